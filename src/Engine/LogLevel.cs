@@ -1,0 +1,8 @@
+namespace GravelComet.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

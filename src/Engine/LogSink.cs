@@ -1,0 +1,77 @@
+namespace GravelComet.Engine;
+
+/// <summary>
+/// The host's log: every line is kept for tests (<see cref="Lines"/>), and optionally echoed to
+/// stderr and appended to log.txt in the data folder. Safe to call from any thread.
+/// </summary>
+public sealed class LogSink : IDisposable
+{
+    private readonly object gate = new();
+    private readonly List<LogEntry> entries = new();
+    private readonly Func<double> clock;
+    private StreamWriter? file;
+
+    public LogSink(Func<double> clock) => this.clock = clock;
+
+    /// <summary>Echo lines to stderr (the App turns this on; tests keep it off).</summary>
+    public bool EchoToConsole { get; set; }
+
+    /// <summary>At most this many entries are kept in memory; older ones fall off.</summary>
+    public int Capacity { get; set; } = 20000;
+
+    public void OpenFile(string path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            }
+            catch (IOException e)
+            {
+                file = null;
+                Console.Error.WriteLine($"[WARN] log file {path} cannot be opened: {e.Message}");
+            }
+        }
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (gate) return entries.Select(e => e.Message).ToList(); }
+    }
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (gate) return entries.ToList(); }
+    }
+
+    public bool Contains(string fragment)
+    {
+        lock (gate) return entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, clock());
+        var tag = level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
+        lock (gate)
+        {
+            entries.Add(entry);
+            if (entries.Count > Capacity) entries.RemoveRange(0, entries.Count - Capacity);
+            var line = $"{entry.RealTime,9:F3} [{tag}] {message}";
+            if (EchoToConsole) Console.Error.WriteLine(line);
+            file?.WriteLine(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace GravelComet.Engine.Physics;
+
+public abstract class Collider : Component
+{
+    public bool isTrigger { get; set; }
+}

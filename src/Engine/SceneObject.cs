@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace GravelComet.Engine;
+
+/// <summary>
+/// A node of the scene graph: name, tag, layer, active flag, a transform, components and children.
+/// Created in the running host's current scene. Destroying takes effect at the end of the frame.
+/// </summary>
+public sealed class SceneObject
+{
+    internal readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    public SceneObject(string name = "Object", SceneObject? parent = null, bool ui = false)
+    {
+        Host = EngineHost.Current;
+        Name = name;
+        Transform = ui ? new RectTransform(this) : new Transform(this);
+        ActiveInHierarchy = true;
+        Host.AddRoot(this);
+        if (parent != null) Transform.SetParent(parent.Transform, false);
+        Host.ObjectCreated(this);
+    }
+
+    internal EngineHost Host { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public RectTransform? RectTransform => Transform as RectTransform;
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy { get; private set; }
+    /// <summary>True once destroyed (at the end of the frame Destroy was called in).</summary>
+    public bool IsDestroyed { get; internal set; }
+    /// <summary>True from the Destroy call on.</summary>
+    public bool IsDestroying { get; internal set; }
+    public bool KeptAcrossScenes { get; internal set; }
+    /// <summary>True once its components have been woken (OnCreate); objects built by templates and scenes wake together.</summary>
+    internal bool Awake { get; set; }
+    public IReadOnlyList<Component> Components => components;
+    public SceneObject? Parent => Transform.Parent?.Object;
+
+    public override string ToString() => Name;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component c)
+    {
+        if (c.attached) throw new InvalidOperationException($"{c.GetType().Name} is already on an object");
+        c.Attach(this);
+        components.Add(c);
+        Host.ComponentAdded(c);
+        if (Awake && ActiveInHierarchy) c.Wake();
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.removed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.removed) list.Add(t);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var r = child.Object.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components)
+            if (c is T t && !c.removed) list.Add(t);
+        foreach (var child in Transform.Children) child.Object.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    internal void OnParentChanged(bool wasRoot)
+    {
+        var isRoot = Transform.Parent == null;
+        if (wasRoot && !isRoot) Host.RemoveRoot(this);
+        else if (!wasRoot && isRoot) Host.AddRoot(this);
+        RefreshActive();
+    }
+
+    /// <summary>Recomputes the active-in-hierarchy state down the subtree, sending enable/disable callbacks.</summary>
+    internal void RefreshActive()
+    {
+        var parentActive = Transform.Parent?.Object.ActiveInHierarchy ?? true;
+        var now = activeSelf && parentActive && !IsDestroyed;
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        if (now)
+        {
+            if (Awake)
+            {
+                // Components may be added or removed by these callbacks: walk a copy.
+                foreach (var c in components.ToArray()) c.Wake();
+            }
+        }
+        else
+        {
+            foreach (var c in components.ToArray()) c.Sleep();
+        }
+        foreach (var child in Transform.Children.ToArray()) child.Object.RefreshActive();
+    }
+
+    /// <summary>Finds an active object by name (or a "a/b/c" path from a root) in the running host.</summary>
+    public static SceneObject? Find(string name) => EngineHost.Current.FindObject(name);
+
+    public static SceneObject? FindWithTag(string tag) => EngineHost.Current.FindObjectsWithTag(tag).FirstOrDefault();
+
+    public static SceneObject[] FindGameObjectsWithTag(string tag) => EngineHost.Current.FindObjectsWithTag(tag).ToArray();
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        EngineHost.Current.FindComponents<T>(includeInactive).FirstOrDefault();
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        EngineHost.Current.FindComponents<T>(includeInactive).ToArray();
+
+    /// <summary>Destroys the object (and its children) at the end of this frame, or after a delay in game seconds.</summary>
+    public static void Destroy(SceneObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        obj.Host.ScheduleDestroy(obj, delay);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.removed) return;
+        component.Object.Host.ScheduleRemove(component);
+    }
+
+    /// <summary>Keeps a root object (and its children) when another scene loads.</summary>
+    public static void KeepAcrossScenes(SceneObject obj)
+    {
+        var root = obj.Transform.Root.Object;
+        root.KeptAcrossScenes = true;
+    }
+
+    public static SceneObject Instantiate(Template template, Transform? parent = null, Vector3? position = null, Quaternion? rotation = null) =>
+        template.Instantiate(parent, position, rotation);
+}

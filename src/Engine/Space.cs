@@ -1,0 +1,7 @@
+namespace GravelComet.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}
