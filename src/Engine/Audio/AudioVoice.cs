@@ -1,0 +1,107 @@
+namespace GravelComet.Engine.Audio;
+
+/// <summary>
+/// One playing clip: its read position in clip frames and the gains of the last block, from
+/// which the next block ramps so level and pan changes do not click.
+/// </summary>
+internal sealed class AudioVoice
+{
+    private float gainLeft;
+    private float gainRight;
+    private bool hasGain;
+
+    public AudioVoice(AudioClip clip, float volumeScale)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+    }
+
+    public AudioClip Clip { get; }
+    public float VolumeScale { get; }
+    /// <summary>Read position in frames of the clip.</summary>
+    public double Position { get; set; }
+    public bool Finished { get; private set; }
+
+    /// <summary>
+    /// Adds <paramref name="frames"/> output frames of this voice into <paramref name="mix"/>
+    /// (interleaved stereo), reading <paramref name="step"/> clip frames per output frame with
+    /// linear interpolation. A voice that runs off the end of a clip it does not loop finishes.
+    /// </summary>
+    public void Mix(Span<float> mix, int frames, double step, float targetLeft, float targetRight, bool loop)
+    {
+        targetLeft *= VolumeScale;
+        targetRight *= VolumeScale;
+        if (!hasGain)
+        {
+            gainLeft = targetLeft;
+            gainRight = targetRight;
+            hasGain = true;
+        }
+        if (step <= 0) return;
+        var n = Clip.Frames;
+        if (n == 0)
+        {
+            Finished = true;
+            return;
+        }
+        if (gainLeft == 0f && gainRight == 0f && targetLeft == 0f && targetRight == 0f)
+        {
+            Skip(frames * step, n, loop);
+            return;
+        }
+        var s = Clip.Samples;
+        var stereo = Clip.Channels == 2;
+        var gl = gainLeft;
+        var gr = gainRight;
+        var dgl = (targetLeft - gl) / frames;
+        var dgr = (targetRight - gr) / frames;
+        var pos = Position;
+        for (var i = 0; i < frames; i++)
+        {
+            if (pos >= n)
+            {
+                if (!loop)
+                {
+                    Finished = true;
+                    break;
+                }
+                pos %= n;
+            }
+            var i0 = (int)pos;
+            var f = (float)(pos - i0);
+            var i1 = i0 + 1;
+            if (i1 >= n) i1 = loop ? 0 : i0;
+            gl += dgl;
+            gr += dgr;
+            if (stereo)
+            {
+                var l0 = s[2 * i0];
+                var r0 = s[2 * i0 + 1];
+                mix[2 * i] += (l0 + (s[2 * i1] - l0) * f) * gl;
+                mix[2 * i + 1] += (r0 + (s[2 * i1 + 1] - r0) * f) * gr;
+            }
+            else
+            {
+                var v0 = s[i0];
+                var v = v0 + (s[i1] - v0) * f;
+                mix[2 * i] += v * gl;
+                mix[2 * i + 1] += v * gr;
+            }
+            pos += step;
+        }
+        Position = pos;
+        gainLeft = targetLeft;
+        gainRight = targetRight;
+    }
+
+    private void Skip(double advance, int n, bool loop)
+    {
+        var pos = Position + advance;
+        if (pos >= n)
+        {
+            if (!loop) Finished = true;
+            else pos %= n;
+        }
+        Position = pos;
+    }
+}
