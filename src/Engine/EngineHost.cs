@@ -295,15 +295,10 @@ public class EngineHost : IDisposable
         }
         if (obj.IsDestroying) return;
         obj.IsDestroying = true;
-        if (InFrame) destroyQueue.Add(obj);
-        else DestroyNow(obj);
+        destroyQueue.Add(obj);
     }
 
-    internal void ScheduleRemove(Component c)
-    {
-        if (InFrame) removeQueue.Add(c);
-        else RemoveNow(c);
-    }
+    internal void ScheduleRemove(Component c) => removeQueue.Add(c);
 
     private void ProcessDestroys()
     {

@@ -165,7 +165,7 @@ public sealed class SceneObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         EngineHost.Current.FindComponents<T>(includeInactive).ToArray();
 
-    /// <summary>Destroys the object (and its children) at the end of this frame, or after a delay in game seconds.</summary>
+    /// <summary>Destroys the object (and its children) at the end of this frame (or of the next, between frames), or after a delay in game seconds.</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f)
     {
         if (obj == null || obj.IsDestroyed) return;
