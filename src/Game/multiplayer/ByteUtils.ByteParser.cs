@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace GravelComet.Multiplayer;
+
+public abstract partial class ByteUtils
+{
+    /// <summary>
+    /// Reads a message field by field. A read that would pass the end of the message throws
+    /// <see cref="EndOfStreamException"/> and leaves the position where it was.
+    /// </summary>
+    public sealed class ByteParser
+    {
+        public readonly byte[] _b;
+        public int _offset;
+
+        public ByteParser(byte[] bytes, int offset)
+        {
+            ArgumentNullException.ThrowIfNull(bytes);
+            _b = bytes;
+            _offset = offset;
+        }
+
+        public void reset() => _offset = 0;
+
+        public byte GetByte()
+        {
+            if (_offset < 0 || _offset >= _b.Length)
+                throw new EndOfStreamException($"message of {_b.Length} bytes has no byte at offset {_offset}");
+            return _b[_offset++];
+        }
+
+        public int GetInt32() => Advance(byteToInt32(_b, _offset), 4);
+        public float GetFloat() => Advance(byteToFloat(_b, _offset), 4);
+        public Vector2 GetVector2() => Advance(byteToVec2(_b, _offset), 8);
+        public Vector3 GetVector3() => Advance(byteToVec3(_b, _offset), 12);
+        public Quaternion GetQuaternion() => Advance(byteToQuat(_b, _offset), 16);
+        public List<float> GetFloats(int count) => Advance(byteToFloats(_b, _offset, count), 4 * count);
+
+        /// <summary>Reads <paramref name="count"/> bytes as ASCII text.</summary>
+        public string GetString(int count) => Advance(byteToString(_b, _offset, count), count);
+
+        /// <summary>Reads a zero-terminated text and moves past its zero byte.</summary>
+        public string GetString()
+        {
+            var n = TextLength(_b, _offset);
+            return Advance(byteToString(_b, _offset, n), n + 1);
+        }
+
+        private T Advance<T>(T value, int consumed)
+        {
+            _offset += consumed;
+            return value;
+        }
+    }
+}
