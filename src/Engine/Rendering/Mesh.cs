@@ -57,6 +57,17 @@ public sealed class Mesh
         set { submeshes = new[] { value }; Version++; }
     }
 
+    /// <summary>A deep copy: its own arrays, same bounds and name.</summary>
+    public Mesh Clone() => new(name)
+    {
+        vertices = (Vector3[])vertices.Clone(),
+        normals = (Vector3[])normals.Clone(),
+        uv = (Vector2[])uv.Clone(),
+        colors = (Color32[])colors.Clone(),
+        submeshes = submeshes.Select(t => (int[])t.Clone()).ToArray(),
+        bounds = bounds,
+    };
+
     public int[] GetTriangles(int submesh) => submeshes[submesh];
 
     public void SetTriangles(int[] triangles, int submesh)
