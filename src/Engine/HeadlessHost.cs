@@ -36,6 +36,27 @@ public sealed class HeadlessHost : EngineHost
         throw new TimeoutException($"\"{description}\" did not happen within {maxFrames} frames");
     }
 
+    /// <summary>
+    /// For waits on other threads or processes (sockets, web requests): steps frames, pausing a
+    /// millisecond between them, until the condition holds; throws naming it after <paramref name="maxSeconds"/> of wall time.
+    /// </summary>
+    public int RunUntilReal(Func<bool> condition, double maxSeconds, string description)
+    {
+#pragma warning disable RS0030 // waiting on the outside world is measured in wall time
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var frames = 0;
+        while (!condition())
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds > maxSeconds)
+                throw new TimeoutException($"\"{description}\" did not happen within {maxSeconds} s ({frames} frames)");
+            Step();
+            frames++;
+            Thread.Sleep(1);
+        }
+#pragma warning restore RS0030
+        return frames;
+    }
+
     /// <summary>Steps until the condition holds or the frame limit passes; true when it held.</summary>
     public bool TryRunUntil(Func<bool> condition, int maxFrames)
     {
