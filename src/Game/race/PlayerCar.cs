@@ -9,7 +9,7 @@ namespace GravelComet.Race;
 /// rigid body: each physics step it pushes along its flat heading, cancels sideways sliding with a
 /// grip impulse and turns with a torque, and it asks for a reset when stuck, flipped or off the track.
 /// </summary>
-public class PlayerCar : ByteUtils
+public partial class PlayerCar : ByteUtils
 {
     /// <summary>Held controls of one kart; the keyboard and the on-screen controls write the local kart's.</summary>
     public sealed class ControlProxy
