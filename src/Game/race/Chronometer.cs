@@ -1,0 +1,38 @@
+using System.Globalization;
+using GravelComet.Engine;
+
+namespace GravelComet.Race;
+
+/// <summary>The race clock: counts from the moment the start count reaches 1 until the local player finishes.</summary>
+public class Chronometer : Component
+{
+    /// <summary>Race time in seconds; every clock resets it when it starts.</summary>
+    public static float tiempo;
+    /// <summary>The clock that counts the online countdown.</summary>
+    public static Chronometer? chrono;
+
+    static Chronometer() => StaticState.Register(() =>
+    {
+        tiempo = 0f;
+        chrono = null;
+    });
+
+    /// <summary>Shown after the race (level value).</summary>
+    public SceneObject? activateObject;
+    /// <summary>This clock sits on the results panel (level value).</summary>
+    public bool finishCrono;
+    public bool showedNext;
+
+    /// <summary>
+    /// "mm:ss:cc" of a race time. The hundredths are rounded half to even and cut to two characters,
+    /// so a value that rounds up to 100 shows "10".
+    /// </summary>
+    public static string FormatRaceTime(float seconds)
+    {
+        var m = (int)MathF.Floor(seconds / 60f);
+        var s = (int)MathF.Floor(seconds - 60f * m);
+        var c = (int)MathF.Round(seconds * 100f - (100f * s + 6000f * m), MidpointRounding.ToEven);
+        var cs = c.ToString("00", CultureInfo.InvariantCulture);
+        return m.ToString("00", CultureInfo.InvariantCulture) + ":" + s.ToString("00", CultureInfo.InvariantCulture) + ":" + cs[..Math.Min(2, cs.Length)];
+    }
+}

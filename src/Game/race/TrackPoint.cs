@@ -1,0 +1,65 @@
+using GravelComet.Engine;
+using GravelComet.Engine.Physics;
+
+namespace GravelComet.Race;
+
+/// <summary>
+/// Marker of one route point: karts driving through it advance their target and progress, pass
+/// the two checkpoint zones and count their laps at point 0.
+/// </summary>
+public class TrackPoint : Component
+{
+    /// <summary>Index of this marker's route point.</summary>
+    public int mypunto;
+    /// <summary>Karts that have reached this marker since it was last reset; orders karts arriving together.</summary>
+    public float conteo;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var kart = other.GetComponentInParent<PlayerCar>();
+        if (kart != null) Reached(kart);
+    }
+
+    /// <summary>A kart entered the marker's volume.</summary>
+    public void Reached(PlayerCar kart)
+    {
+        var route = PlayerCar.pointList;
+        var gm = GameManager.gamemanager;
+        if (gm == null || GameManager.count >= 1f || kart.mySpeed < 5f) return;
+        var n = route.Count;
+        var q = n / 5;
+        var local = kart.Human && !kart.Online;
+
+        if (mypunto > q && mypunto < 2 * q)
+        {
+            kart.checkpoint = 1;
+        }
+        else if (mypunto > 3 * q && mypunto < 4 * q && kart.checkpoint == 1)
+        {
+            kart.checkpoint = 2;
+            gm.setfinish(0);
+        }
+
+        if (mypunto == 0)
+        {
+            if (kart.checkpoint == 2)
+            {
+                kart.checkpoint = 0;
+                kart.lap++;
+            }
+            if (local && kart.lap < gm.laps) GameManager.playerLap = kart.lap;
+        }
+
+        if (kart.point > mypunto) return;
+        conteo++;
+        kart.positionPoint = kart.lap * 1000 + mypunto + (10f - conteo) / 10f;
+        kart.point = mypunto + 2 >= n ? 0 : mypunto + 1;
+        kart.pointv3 = route[kart.point] + new System.Numerics.Vector3(Rng.Current.Range(-10, 10), 0f, 0f);
+        if (GameManager.cars != null && conteo == GameManager.cars.Length) conteo = 0;
+        if (local)
+        {
+            GameManager.playerPoint = mypunto;
+            GameManager.playerLap = kart.lap;
+        }
+    }
+}
