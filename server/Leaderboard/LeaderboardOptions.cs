@@ -1,0 +1,17 @@
+namespace GravelComet.Leaderboard;
+
+public sealed record LeaderboardOptions
+{
+    /// <summary>Where to listen; port 0 takes a free port (see <see cref="LeaderboardService.Address"/>).</summary>
+    public string Urls { get; init; } = "http://127.0.0.1:8080";
+    /// <summary>SQLite file; used unless <see cref="PostgresConnection"/> is set.</summary>
+    public string DbPath { get; init; } = "leaderboard.db";
+    public string? PostgresConnection { get; init; }
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+    /// <summary>Entries returned by GET at most.</summary>
+    public int MaxReturned { get; init; } = 100;
+    /// <summary>Log to the console (the stand-alone server) or stay quiet (in-process in the game, tests).</summary>
+    public bool ConsoleLog { get; init; } = true;
+    /// <summary>Stand-alone: Ctrl+C and SIGTERM stop the service. Embedded in the game: they are left to the game.</summary>
+    public bool OwnsProcess { get; init; }
+}

@@ -1,0 +1,104 @@
+using Microsoft.Data.Sqlite;
+
+namespace GravelComet.Leaderboard;
+
+/// <summary>The default store: one SQLite file in WAL mode, one connection guarded by a lock.</summary>
+public sealed class SqliteScoreStore : IScoreStore
+{
+    private readonly SqliteConnection connection;
+    private readonly object gate = new();
+
+    public SqliteScoreStore(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        Execute("PRAGMA journal_mode=WAL;");
+        Execute("PRAGMA synchronous=NORMAL;");
+        Execute("PRAGMA busy_timeout=5000;");
+        Execute("""
+            CREATE TABLE IF NOT EXISTS scores (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                user TEXT NOT NULL,
+                score INTEGER NOT NULL,
+                expires INTEGER NOT NULL
+            );
+            CREATE INDEX IF NOT EXISTS scores_expires_score ON scores (expires, score);
+            """);
+    }
+
+    public string JournalMode
+    {
+        get
+        {
+            lock (gate)
+            {
+                using var cmd = connection.CreateCommand();
+                cmd.CommandText = "PRAGMA journal_mode;";
+                return (string)cmd.ExecuteScalar()!;
+            }
+        }
+    }
+
+    private void Execute(string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    public void Add(ScoreEntry entry)
+    {
+        lock (gate)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "INSERT INTO scores (user, score, expires) VALUES ($user, $score, $expires);";
+            cmd.Parameters.AddWithValue("$user", entry.User);
+            cmd.Parameters.AddWithValue("$score", entry.Score);
+            cmd.Parameters.AddWithValue("$expires", entry.Expires);
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    public IReadOnlyList<ScoreEntry> Current(long nowSeconds, int limit)
+    {
+        lock (gate)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT user, score, expires FROM scores WHERE expires > $now ORDER BY score ASC, id ASC LIMIT $limit;";
+            cmd.Parameters.AddWithValue("$now", nowSeconds);
+            cmd.Parameters.AddWithValue("$limit", limit);
+            using var reader = cmd.ExecuteReader();
+            var list = new List<ScoreEntry>();
+            while (reader.Read()) list.Add(new ScoreEntry(reader.GetString(0), reader.GetInt32(1), reader.GetInt64(2)));
+            return list;
+        }
+    }
+
+    public int Prune(long nowSeconds)
+    {
+        lock (gate)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "DELETE FROM scores WHERE expires <= $now;";
+            cmd.Parameters.AddWithValue("$now", nowSeconds);
+            return cmd.ExecuteNonQuery();
+        }
+    }
+
+    public long Count()
+    {
+        lock (gate)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT COUNT(*) FROM scores;";
+            return (long)cmd.ExecuteScalar()!;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) connection.Dispose();
+    }
+}
