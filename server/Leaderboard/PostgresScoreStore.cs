@@ -17,7 +17,8 @@ public sealed class PostgresScoreStore : IScoreStore
                 score INTEGER NOT NULL,
                 expires BIGINT NOT NULL
             );
-            CREATE INDEX IF NOT EXISTS scores_expires_score ON scores (expires, score);
+            CREATE INDEX IF NOT EXISTS scores_expires ON scores (expires);
+            CREATE INDEX IF NOT EXISTS scores_score ON scores (score, id);
             """);
         cmd.ExecuteNonQuery();
     }

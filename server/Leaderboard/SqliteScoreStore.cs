@@ -17,6 +17,7 @@ public sealed class SqliteScoreStore : IScoreStore
         Execute("PRAGMA journal_mode=WAL;");
         Execute("PRAGMA synchronous=NORMAL;");
         Execute("PRAGMA busy_timeout=5000;");
+        // Reads walk the score index in order and stop after the limit; expired rows are few (pruned on every post).
         Execute("""
             CREATE TABLE IF NOT EXISTS scores (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -24,7 +25,8 @@ public sealed class SqliteScoreStore : IScoreStore
                 score INTEGER NOT NULL,
                 expires INTEGER NOT NULL
             );
-            CREATE INDEX IF NOT EXISTS scores_expires_score ON scores (expires, score);
+            CREATE INDEX IF NOT EXISTS scores_expires ON scores (expires);
+            CREATE INDEX IF NOT EXISTS scores_score ON scores (score, id);
             """);
     }
 
@@ -66,7 +68,7 @@ public sealed class SqliteScoreStore : IScoreStore
         lock (gate)
         {
             using var cmd = connection.CreateCommand();
-            cmd.CommandText = "SELECT user, score, expires FROM scores WHERE expires > $now ORDER BY score ASC, id ASC LIMIT $limit;";
+            cmd.CommandText = "SELECT user, score, expires FROM scores INDEXED BY scores_score WHERE expires > $now ORDER BY score ASC, id ASC LIMIT $limit;";
             cmd.Parameters.AddWithValue("$now", nowSeconds);
             cmd.Parameters.AddWithValue("$limit", limit);
             using var reader = cmd.ExecuteReader();
