@@ -112,7 +112,6 @@ public partial class PlayerCar : ByteUtils
     public int lap = 1;
     public int checkpoint;
     public bool finished;
-    public float percent;
     public bool Initialized;
 
     // Wheels, displayed steering and engine gear.
@@ -153,24 +152,6 @@ public partial class PlayerCar : ByteUtils
         onlineControl.forward = v > 0.25f;
         onlineControl.backward = v < -0.25f;
         if (changed) sendKeys();
-    }
-
-    /// <summary>Race position among <paramref name="cars"/>: karts level on progress all take the worse place.</summary>
-    public int GetCarPosition(PlayerCar[] cars)
-    {
-        var ahead = cars.Length;
-        foreach (var other in cars)
-            if (other.positionPoint < positionPoint) ahead--;
-        return Math.Clamp(ahead, 1, cars.Length);
-    }
-
-    /// <summary>Progress for the online standings; numbers the kart by its place in the controller's list.</summary>
-    public float GetPercent()
-    {
-        var d = Vector3.Distance(Transform.Position, pointList[(point + 2) % pointList.Count]);
-        percent = positionPoint + (1000f - d) * 0.00001f;
-        if (GameManager.cars != null) PositionInRace = Array.IndexOf(GameManager.cars, this) + 1;
-        return percent;
     }
 
     /// <summary>Sends this kart's input to the other players; nothing outside an online race.</summary>
