@@ -78,6 +78,8 @@ public class EngineHost : IDisposable
     public AudioMixer Audio { get; }
     public InputState Input { get; } = new();
     public IHostBackend? Backend { get; set; }
+    /// <summary>Runs after physics and before OnUpdate; the UI routes pointer and key events here so every OnUpdate sees this frame's clicks and selection.</summary>
+    public event Action? BeforeUpdate;
     public string? DataDir => options.DataDir;
     /// <summary>The local wall clock behind <see cref="Device.Now"/>; tests replace it.</summary>
     public Func<DateTime> WallClock { get; set; }
@@ -106,6 +108,7 @@ public class EngineHost : IDisposable
             Backend?.PollInput(Input);
             RunPendingStarts();
             RunPhysics();
+            BeforeUpdate?.Invoke();
             RunList(updateList, static c => c.OnUpdate());
             Routines.ResumeRoutines(endOfFrame: false);
             Routines.RunDueCalls(this);

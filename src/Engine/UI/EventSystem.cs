@@ -1,0 +1,332 @@
+using System.Numerics;
+
+namespace GravelComet.Engine.UI;
+
+/// <summary>
+/// Routes input to widgets once per frame, before any OnUpdate (through the host's BeforeUpdate hook):
+/// pointers (the mouse as pointer −1, or each touch by finger id; touches take precedence in a frame
+/// that has them, so a backend reporting the mouse as a touch too is not routed twice) get
+/// enter/exit, down/up, click and drag events on the top-most widget's nearest handler; the current
+/// selection gets the keyboard and gamepad: arrows/d-pad/left stick move it, Enter/South submit,
+/// Escape/East cancel. A <see cref="Canvas"/> creates one when the scene has none.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private const float RepeatDelay = 0.5f;
+    private const float RepeatRate = 0.1f;
+
+    private static EventSystem? currentSystem;
+    private readonly Dictionary<int, PointerEventData> pointers = new();
+    private readonly List<RaycastResult> hits = new();
+    private EngineHost? host;
+    private bool selecting;
+    private MoveDirection? heldMove;
+    private float nextRepeat;
+
+    static EventSystem() => StaticState.Register(() => currentSystem = null);
+
+    public static EventSystem? current => currentSystem is { } es && es.IsActiveAndEnabled ? es : null;
+
+    public SceneObject? currentSelectedGameObject { get; private set; }
+
+    /// <summary>Selected by the first navigation move when nothing is selected.</summary>
+    public SceneObject? firstSelectedGameObject { get; set; }
+
+    /// <summary>When nothing is selected and no first selection is set, whether a move selects the top-left navigable widget.</summary>
+    public bool navigateFromNothing { get; set; } = true;
+
+    public bool sendNavigationEvents { get; set; } = true;
+    public float pixelDragThreshold { get; set; } = 10f;
+
+    /// <summary>Whether the mouse (or the pointer with that id) is over a widget that catches pointers.</summary>
+    public bool IsPointerOverGameObject(int pointerId = -1)
+    {
+        if (pointerId != -1 && pointers.TryGetValue(pointerId, out var d)) return d.pointerCurrentRaycast != null;
+        var list = new List<RaycastResult>();
+        RaycastAll(Input.mousePosition, list);
+        return list.Count > 0;
+    }
+
+    /// <summary>Every widget under the point over all canvases, top-most first.</summary>
+    public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        var canvases = Canvas.RootsInDrawOrder();
+        // Top canvas first; each caster appends its own hits top-most first.
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var caster = canvases[i].raycaster;
+            if (caster == null || !caster.IsActiveAndEnabled) continue;
+            caster.Raycast(screenPoint, results);
+        }
+    }
+
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => RaycastAll(eventData.position, results);
+
+    public void SetSelectedGameObject(SceneObject? obj)
+    {
+        if (selecting)
+        {
+            EngineLog.Warning($"selection of \"{obj?.Name}\" ignored: a selection change is in progress");
+            return;
+        }
+        if (obj == currentSelectedGameObject) return;
+        selecting = true;
+        try
+        {
+            var old = currentSelectedGameObject;
+            currentSelectedGameObject = obj;
+            if (old != null) Send<IDeselectHandler>(old, h => h.OnDeselect());
+            if (obj != null) Send<ISelectHandler>(obj, h => h.OnSelect());
+        }
+        finally
+        {
+            selecting = false;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (current == null) currentSystem = this;
+        host = Object.Host;
+        host.BeforeUpdate += Route;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (host != null) host.BeforeUpdate -= Route;
+        foreach (var d in pointers.Values) ExitAll(d);
+        pointers.Clear();
+        if (currentSystem == this) currentSystem = SceneObject.FindObjectsOfType<EventSystem>().FirstOrDefault(e => e != this && e.IsActiveAndEnabled);
+    }
+
+    private void Route()
+    {
+        if (current != this) return;
+        if (currentSelectedGameObject is { } sel && (!sel.ActiveInHierarchy || sel.IsDestroying)) currentSelectedGameObject = null;
+        var input = Object.Host.Input;
+        if (input.Touches.Count > 0)
+        {
+            foreach (var t in input.Touches.ToArray()) RouteTouch(t);
+        }
+        else RouteMouse(input);
+        if (sendNavigationEvents) RouteKeys(input);
+    }
+
+    private PointerEventData Pointer(int id, Vector2 position)
+    {
+        if (!pointers.TryGetValue(id, out var d))
+        {
+            d = new PointerEventData(this) { pointerId = id, position = position };
+            pointers[id] = d;
+        }
+        d.delta = position - d.position;
+        d.position = position;
+        RaycastAll(position, hits);
+        d.pointerCurrentRaycast = hits.Count > 0 ? hits[0] : null;
+        return d;
+    }
+
+    private void RouteMouse(InputState input)
+    {
+        var d = Pointer(-1, input.PointerPosition);
+        Hover(d, d.pointerCurrentRaycast?.gameObject);
+        if (input.GetMouseButtonDown(0)) Press(d);
+        if (d.pressed) Drag(d);
+        if (input.GetMouseButtonUp(0) && d.pressed) Release(d);
+    }
+
+    private void RouteTouch(Touch t)
+    {
+        var d = Pointer(t.fingerId, t.position);
+        var target = d.pointerCurrentRaycast?.gameObject;
+        switch (t.phase)
+        {
+            case TouchPhase.Began:
+                Hover(d, target);
+                Press(d);
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                Hover(d, target);
+                if (!d.pressed) Press(d);
+                Drag(d);
+                break;
+            default:
+                if (d.pressed) Release(d);
+                ExitAll(d);
+                pointers.Remove(t.fingerId);
+                break;
+        }
+    }
+
+    private void Hover(PointerEventData d, SceneObject? target)
+    {
+        var chain = new List<SceneObject>();
+        for (var o = target; o != null; o = o.Parent) chain.Add(o);
+        foreach (var o in d.hovered.ToArray())
+            if (!chain.Contains(o)) Send<IPointerExitHandler>(o, h => h.OnPointerExit(d));
+        foreach (var o in chain)
+            if (!d.hovered.Contains(o)) Send<IPointerEnterHandler>(o, h => h.OnPointerEnter(d));
+        d.hovered.Clear();
+        d.hovered.AddRange(chain);
+        d.pointerEnter = target;
+    }
+
+    private void ExitAll(PointerEventData d)
+    {
+        foreach (var o in d.hovered.ToArray()) Send<IPointerExitHandler>(o, h => h.OnPointerExit(d));
+        d.hovered.Clear();
+        d.pointerEnter = null;
+    }
+
+    private void Press(PointerEventData d)
+    {
+        d.Reset();
+        d.pressed = true;
+        d.pressPosition = d.position;
+        d.eligibleForClick = true;
+        d.dragging = false;
+        d.useDragThreshold = true;
+        d.pointerPressRaycast = d.pointerCurrentRaycast;
+        var hit = d.pointerCurrentRaycast?.gameObject;
+        if (FindHandler<ISelectHandler>(hit) != currentSelectedGameObject) SetSelectedGameObject(null);
+        var pressed = FindHandler<IPointerDownHandler>(hit);
+        if (pressed != null) Send<IPointerDownHandler>(pressed, h => h.OnPointerDown(d));
+        d.clickTarget = FindHandler<IPointerClickHandler>(hit);
+        d.pointerPress = pressed ?? d.clickTarget;
+        d.pointerDrag = FindHandler<IDragHandler>(hit);
+        if (d.pointerDrag != null) Send<IInitializePotentialDragHandler>(d.pointerDrag, h => h.OnInitializePotentialDrag(d));
+    }
+
+    private void Drag(PointerEventData d)
+    {
+        if (d.pointerDrag == null) return;
+        if (!d.dragging && (!d.useDragThreshold || Vector2.Distance(d.position, d.pressPosition) >= pixelDragThreshold))
+        {
+            d.dragging = true;
+            Send<IBeginDragHandler>(d.pointerDrag, h => h.OnBeginDrag(d));
+            if (d.pointerPress != null && d.pointerPress != d.pointerDrag)
+            {
+                // A drag that starts on something else is not a click on what was pressed.
+                Send<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));
+                d.eligibleForClick = false;
+                d.pointerPress = null;
+                d.clickTarget = null;
+            }
+        }
+        if (d.dragging && d.delta != Vector2.Zero) Send<IDragHandler>(d.pointerDrag, h => h.OnDrag(d));
+    }
+
+    private void Release(PointerEventData d)
+    {
+        var hit = d.pointerCurrentRaycast?.gameObject;
+        if (d.pointerPress != null) Send<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));
+        if (d.eligibleForClick && d.clickTarget != null && FindHandler<IPointerClickHandler>(hit) == d.clickTarget)
+        {
+            d.clickCount++;
+            Send<IPointerClickHandler>(d.clickTarget, h => h.OnPointerClick(d));
+        }
+        if (d.dragging && d.pointerDrag != null) Send<IEndDragHandler>(d.pointerDrag, h => h.OnEndDrag(d));
+        d.pressed = false;
+        d.dragging = false;
+        d.eligibleForClick = false;
+        d.pointerPress = null;
+        d.pointerDrag = null;
+        d.clickTarget = null;
+    }
+
+    private void RouteKeys(InputState input)
+    {
+        var sel = currentSelectedGameObject;
+        if (sel != null)
+        {
+            var consumed = false;
+            Send<IUpdateSelectedHandler>(sel, h => consumed |= h.OnUpdateSelected());
+            if (consumed) return;
+            if (input.GetKeyDown(KeyCode.Return) || input.GetButtonDown(GamepadButton.South)) Send<ISubmitHandler>(sel, h => h.OnSubmit());
+            if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(GamepadButton.East)) Send<ICancelHandler>(sel, h => h.OnCancel());
+        }
+        if (MoveThisFrame(input) is not { } move) return;
+        sel = currentSelectedGameObject;
+        var selectable = sel?.GetComponent<Selectable>();
+        if (selectable == null || !selectable.IsActiveAndEnabled)
+        {
+            var first = firstSelectedGameObject is { ActiveInHierarchy: true } f ? f : navigateFromNothing ? TopLeftNavigable()?.Object : null;
+            if (first != null) SetSelectedGameObject(first);
+            return;
+        }
+        var took = false;
+        Send<IMoveHandler>(sel!, h => took |= h.OnMove(move));
+        if (took) return;
+        var next = selectable.FindSelectable(move);
+        if (next != null) SetSelectedGameObject(next.Object);
+    }
+
+    /// <summary>A move on the press of an arrow, d-pad button or stick push, repeating while held.</summary>
+    private MoveDirection? MoveThisFrame(InputState input)
+    {
+        MoveDirection? pressed = null;
+        if (input.GetKeyDown(KeyCode.UpArrow) || input.GetButtonDown(GamepadButton.DpadUp)) pressed = MoveDirection.Up;
+        else if (input.GetKeyDown(KeyCode.DownArrow) || input.GetButtonDown(GamepadButton.DpadDown)) pressed = MoveDirection.Down;
+        else if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetButtonDown(GamepadButton.DpadLeft)) pressed = MoveDirection.Left;
+        else if (input.GetKeyDown(KeyCode.RightArrow) || input.GetButtonDown(GamepadButton.DpadRight)) pressed = MoveDirection.Right;
+        var now = GameTime.UnscaledNow;
+        if (pressed != null)
+        {
+            heldMove = pressed;
+            nextRepeat = now + RepeatDelay;
+            return pressed;
+        }
+        var held = Held(input);
+        if (held == null)
+        {
+            heldMove = null;
+            return null;
+        }
+        if (held != heldMove)
+        {
+            // A stick push is a fresh move; a key still held from before keeps its repeat timing.
+            heldMove = held;
+            nextRepeat = now + RepeatDelay;
+            return held;
+        }
+        if (now < nextRepeat) return null;
+        nextRepeat = now + RepeatRate;
+        return held;
+    }
+
+    private static MoveDirection? Held(InputState input)
+    {
+        var x = input.GetAxis(GamepadAxis.LeftX);
+        var y = input.GetAxis(GamepadAxis.LeftY);
+        if (input.GetKey(KeyCode.UpArrow) || input.GetButton(GamepadButton.DpadUp) || (y > 0.5f && Math.Abs(y) >= Math.Abs(x))) return MoveDirection.Up;
+        if (input.GetKey(KeyCode.DownArrow) || input.GetButton(GamepadButton.DpadDown) || (y < -0.5f && Math.Abs(y) >= Math.Abs(x))) return MoveDirection.Down;
+        if (input.GetKey(KeyCode.LeftArrow) || input.GetButton(GamepadButton.DpadLeft) || x < -0.5f) return MoveDirection.Left;
+        if (input.GetKey(KeyCode.RightArrow) || input.GetButton(GamepadButton.DpadRight) || x > 0.5f) return MoveDirection.Right;
+        return null;
+    }
+
+    private static Selectable? TopLeftNavigable() =>
+        Selectable.Navigable().Select(s => (s, r: UiLayout.ScreenRect(s.Object))).OrderBy(p => p.r.y).ThenBy(p => p.r.x).Select(p => p.s).FirstOrDefault();
+
+    /// <summary>The object itself or its nearest ancestor with an active component implementing <typeparamref name="T"/>.</summary>
+    public static SceneObject? FindHandler<T>(SceneObject? obj) where T : class
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is T && c.IsActiveAndEnabled) return o;
+        return null;
+    }
+
+    /// <summary>Calls the handler on every active component of the object that implements it; an error is handled as in any component callback.</summary>
+    private static void Send<T>(SceneObject obj, Action<T> call) where T : class
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c is not T h || !c.IsActiveAndEnabled) continue;
+            obj.Host.Guard(c, () => call(h));
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace GravelComet.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,31 @@
+namespace GravelComet.Engine.UI;
+
+/// <summary>
+/// A drawn widget: a colour and whether pointers hit it. Its object needs a rect transform under a
+/// <see cref="Canvas"/>. A disabled graphic is neither drawn nor hit.
+/// </summary>
+public abstract class Graphic : Component
+{
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Whether the widget ray caster reports this graphic (and so whether it catches pointers).</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    /// <summary>The selectable whose colour-tint transition tints this graphic, if any.</summary>
+    internal Selectable? tintSource { get; set; }
+
+    public Canvas? canvas => Object.GetComponentInParent<Canvas>()?.rootCanvas;
+
+    public Rect screenRect => UiLayout.ScreenRect(Object);
+
+    /// <summary>The colour drawn: own colour × the transition tint × the alpha of the canvas groups above.</summary>
+    public Color drawColor
+    {
+        get
+        {
+            var c = color;
+            if (tintSource != null) c *= tintSource.currentTint;
+            return c with { a = c.a * CanvasGroup.EffectiveAlpha(Object) };
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace GravelComet.Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    Wrap,
+    Overflow,
+}

@@ -1,0 +1,7 @@
+namespace GravelComet.Engine.UI;
+
+/// <summary>A component whose object becomes the current selection.</summary>
+public interface ISelectHandler
+{
+    void OnSelect();
+}

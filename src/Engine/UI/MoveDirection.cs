@@ -1,0 +1,9 @@
+namespace GravelComet.Engine.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+}

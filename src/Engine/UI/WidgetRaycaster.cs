@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace GravelComet.Engine.UI;
+
+/// <summary>
+/// Finds the widgets of its canvas under a screen point, top-most first: active, enabled graphics
+/// that are raycast targets, whose rectangle holds the point, and that no canvas group above lets
+/// pointers pass through.
+/// </summary>
+public sealed class WidgetRaycaster : Component
+{
+    public Canvas? canvas => GetComponent<Canvas>()?.rootCanvas;
+
+    public void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList) => Raycast(eventData.position, resultAppendList);
+
+    public void Raycast(Vector2 screenPoint, List<RaycastResult> resultAppendList)
+    {
+        if (canvas is not { } c || !c.IsActiveAndEnabled) return;
+        var graphics = UiTraversal.GraphicsInDrawOrder(c);
+        for (var i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
+            if (!g.raycastTarget || !g.screenRect.Contains(screenPoint) || !CanvasGroup.AllowsRaycasts(g.Object)) continue;
+            resultAppendList.Add(new RaycastResult(g.Object, g, c, c.sortingOrder, i, screenPoint));
+        }
+    }
+}
