@@ -1,0 +1,32 @@
+namespace GravelComet.Content.Tracks;
+
+/// <summary>
+/// The few numbers a track is made from. The generator turns them into the same centre line on
+/// every machine, so a design plus its seed is the whole source of a level's route.
+/// </summary>
+public sealed record TrackDesign
+{
+    /// <summary>The scene the track belongs to; its route text is named after it.</summary>
+    public required string SceneName { get; init; }
+    public required int Seed { get; init; }
+    /// <summary>A loop (circuit) or a point-to-point road.</summary>
+    public bool Closed { get; init; } = true;
+    /// <summary>Control points of the centre line before smoothing.</summary>
+    public int ControlPoints { get; init; } = 9;
+    /// <summary>Loop: half sizes of the base ellipse. Open road: length along +z (X unused).</summary>
+    public float SizeX { get; init; } = 380f;
+    public float SizeZ { get; init; } = 300f;
+    /// <summary>Share of the size by which each control point is pushed in or out (loop) or sideways (open).</summary>
+    public float Wobble { get; init; } = 0.3f;
+    /// <summary>Amplitude of the rolling hills in units.</summary>
+    public float HillHeight { get; init; } = 8f;
+    /// <summary>Bank in degrees per unit of curvature (1 / radius), limited to <see cref="MaxBank"/>.</summary>
+    public float BankPerCurvature { get; init; } = 500f;
+    public float MaxBank { get; init; } = 9f;
+    /// <summary>Distance between route points.</summary>
+    public float RouteSpacing { get; init; } = 20f;
+    /// <summary>Tightest allowed radius of the smoothed centre line.</summary>
+    public float MinTurnRadius { get; init; } = 65f;
+    /// <summary>Length kept flat and level around the start.</summary>
+    public float FlatStart { get; init; } = 120f;
+}

@@ -1,0 +1,62 @@
+using GravelComet.Content.Tracks;
+
+namespace GravelComet.TrackTool;
+
+/// <summary>
+/// Regenerates the route points texts of every designed track:
+///   dotnet run --project tools/TrackTool [-- --check]
+/// Writes src/Content/assets/texts/&lt;scene&gt;_Puntos.txt (found from the current folder upward);
+/// with --check it only reports whether the committed files are current. Exit 1 on a bad design or a stale file.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var checkOnly = args.Contains("--check");
+        var folder = FindTextsFolder();
+        if (folder == null)
+        {
+            Console.Error.WriteLine("src/Content/assets/texts not found above the current folder");
+            return 1;
+        }
+        var failed = false;
+        foreach (var design in TrackCatalog.All)
+        {
+            var line = TrackGenerator.Generate(design);
+            var points = line.RoutePoints();
+            var problems = TrackGenerator.Check(line);
+            var radius = 1f / line.Samples.Max(s => MathF.Abs(s.Curvature));
+            Console.WriteLine($"{design.SceneName}: length {line.Length:0} units, {points.Length} route points, tightest radius {radius:0}, heights {line.Samples.Min(s => s.Position.Y):0.0}…{line.Samples.Max(s => s.Position.Y):0.0}");
+            foreach (var p in problems) Console.Error.WriteLine($"  {design.SceneName}: {p}");
+            failed |= problems.Count > 0;
+            var path = Path.Combine(folder, TrackCatalog.RouteTextName(design) + ".txt");
+            var text = RouteText.Format(points);
+            var current = File.Exists(path) && File.ReadAllText(path) == text;
+            if (checkOnly)
+            {
+                if (!current) Console.Error.WriteLine($"  {path} is stale");
+                failed |= !current;
+            }
+            else if (!current)
+            {
+                File.WriteAllText(path, text);
+                Console.WriteLine($"  wrote {path}");
+            }
+        }
+        return failed ? 1 : 0;
+    }
+
+    private static string? FindTextsFolder()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Content", "assets", "texts");
+            if (Directory.Exists(Path.Combine(dir.FullName, "src", "Content")))
+            {
+                Directory.CreateDirectory(candidate);
+                return candidate;
+            }
+        }
+        return null;
+    }
+}
