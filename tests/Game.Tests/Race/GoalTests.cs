@@ -1,0 +1,218 @@
+using GravelComet.Engine;
+using GravelComet.Race;
+using static GravelComet.Game.Tests.Race.RaceFixture;
+
+namespace GravelComet.Game.Tests.Race;
+
+public class GoalTests
+{
+    private static RaceFixture Circuit(int world = 1, int level = 1, int karts = 6, bool online = false) =>
+        Load(gm =>
+        {
+            gm.envType = (GameManager.EnvironmentType)(world - 1);
+            gm.LevelNumber = level;
+            gm.laps = 2;
+            gm.multiplayer = online;
+        }, karts: karts);
+
+    /// <summary>Finishes the karts in the given order (kart indexes), each on the lap after the last.</summary>
+    private static void FinishInOrder(RaceFixture f, params int[] order)
+    {
+        foreach (var i in order)
+        {
+            f.Karts[i].lap = 3;
+            f.GM.Goal(f.Karts[i]);
+        }
+    }
+
+    private static bool Shown(RaceFixture f, string part) => f.FinishPanel.Transform.FindDeep(part)!.Object.ActiveSelf;
+
+    [Fact]
+    public void Circuit_finish_needs_all_laps_and_counts_a_kart_once()
+    {
+        using var f = Circuit();
+        f.Karts[1].lap = 2;
+        f.GM.Goal(f.Karts[1]);
+        Assert.False(f.Karts[1].finished);
+        f.Karts[1].lap = 3;
+        f.GM.Goal(f.Karts[1]);
+        f.GM.Goal(f.Karts[1]);
+        Assert.True(f.Karts[1].finished);
+        Assert.Equal(1, f.Karts[1].PositionInRace);
+        Assert.Equal(2, f.GM.finishpos);
+        Assert.False(GameManager.finish);
+    }
+
+    [Fact]
+    public void First_win_of_a_fifth_level_pays_records_and_opens_the_next_world()
+    {
+        using var f = Circuit(world: 2, level: 5);
+        Settings.SetInt("Current_Money", 1000);
+        Chronometer.tiempo = 83.5f;
+        FinishInOrder(f, 3, 0);
+        Assert.Equal(2, f.Player.PositionInRace);
+        Assert.Equal(1350, Settings.GetInt("Current_Money"));
+        Assert.Equal(2, Settings.GetInt("World_25"));
+        Assert.Equal(5, Settings.GetInt("World_2_Levels"));
+        Assert.Equal(0, Settings.GetInt("World_3_Levels", -1));
+        Assert.Equal(2, Settings.GetInt(SceneName));
+        Assert.Equal(83.5f, Settings.GetFloat(SceneName + "Time"));
+        Assert.True(GameManager.finish);
+        Assert.False(f.Player.Human);
+        Assert.False(f.InterFace.ActiveSelf);
+        Assert.True(f.FinishPanel.ActiveSelf);
+        Assert.True(Shown(f, "Silver"));
+        Assert.False(Shown(f, "Gold"));
+        Assert.False(Shown(f, "Bronze"));
+        Assert.True(Shown(f, "NextRaceButton"));
+    }
+
+    [Fact]
+    public void A_repeated_win_pays_again_but_keeps_better_records()
+    {
+        using var f = Circuit(world: 2, level: 5);
+        Settings.SetInt("Current_Money", 0);
+        Settings.SetInt("World_25", 2);
+        Settings.SetInt("World_2_Levels", 5);
+        Settings.SetInt("World_3_Levels", 2);
+        Settings.SetInt(SceneName, 2);
+        Settings.SetFloat(SceneName + "Time", 90f);
+        Chronometer.tiempo = 80f;
+        FinishInOrder(f, 3, 4, 0);
+        Assert.Equal(350, Settings.GetInt("Current_Money"));
+        Assert.Equal(2, Settings.GetInt("World_25"));
+        Assert.Equal(2, Settings.GetInt("World_3_Levels"));
+        Assert.Equal(2, Settings.GetInt(SceneName));
+        Assert.Equal(80f, Settings.GetFloat(SceneName + "Time"));
+        Assert.True(Shown(f, "Bronze"));
+    }
+
+    [Fact]
+    public void A_slower_win_keeps_the_best_time()
+    {
+        using var f = Circuit();
+        Settings.SetFloat(SceneName + "Time", 70f);
+        Chronometer.tiempo = 80f;
+        FinishInOrder(f, 0);
+        Assert.Equal(70f, Settings.GetFloat(SceneName + "Time"));
+        Assert.Equal(1, Settings.GetInt(SceneName));
+        Assert.True(Shown(f, "Gold"));
+    }
+
+    [Fact]
+    public void A_lost_circuit_pays_the_loss_hides_next_race_and_records_nothing()
+    {
+        using var f = Circuit(world: 1, level: 2);
+        Settings.SetInt("Current_Money", 10);
+        FinishInOrder(f, 1, 2, 3, 0);
+        Assert.Equal(4, f.Player.PositionInRace);
+        Assert.Equal(60, Settings.GetInt("Current_Money"));
+        Assert.False(Shown(f, "NextRaceButton"));
+        Assert.False(Shown(f, "Gold") || Shown(f, "Silver") || Shown(f, "Bronze"));
+        Assert.False(Settings.HasKey("World_12"));
+        Assert.False(Settings.HasKey("World_1_Levels"));
+        Assert.False(Settings.HasKey(SceneName));
+        Assert.False(f.Player.Human);
+        Assert.True(GameManager.finish);
+    }
+
+    [Fact]
+    public void A_win_below_the_highest_level_won_leaves_the_unlocks()
+    {
+        using var f = Circuit(world: 3, level: 2);
+        Settings.SetInt("World_3_Levels", 4);
+        FinishInOrder(f, 0);
+        Assert.Equal(4, Settings.GetInt("World_3_Levels"));
+        Assert.Equal(1, Settings.GetInt("World_32"));
+        Assert.False(Settings.HasKey("World_4_Levels"));
+    }
+
+    [Fact]
+    public void The_last_level_of_the_last_world_opens_nothing_further()
+    {
+        using var f = Circuit(world: 6, level: 5);
+        FinishInOrder(f, 0);
+        Assert.Equal(5, Settings.GetInt("World_6_Levels"));
+        Assert.False(Settings.HasKey("World_7_Levels"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 50)]
+    public void Online_circuit_pays_only_a_loss_here(int ahead, int coins)
+    {
+        using var f = Circuit(online: true);
+        Settings.SetInt("Current_Money", 0);
+        FinishInOrder(f, Enumerable.Range(1, ahead).Append(0).ToArray());
+        Assert.Equal(coins, Settings.GetInt("Current_Money"));
+    }
+
+    [Fact]
+    public void Time_trial_ends_on_the_entry_at_lap_3_only()
+    {
+        using var f = Load(gm => gm.LevelGameMode = GameManager.levelMode.timeTrial, karts: 2);
+        Settings.SetInt("Current_Money", 5);
+        f.Player.lap = 2;
+        f.GM.Goal(f.Player);
+        f.Karts[1].lap = 3;
+        f.GM.Goal(f.Karts[1]);
+        Assert.False(GameManager.finish);
+        Assert.False(f.Karts[1].finished);
+        f.Player.lap = 3;
+        f.GM.Goal(f.Player);
+        Assert.True(GameManager.finish);
+        Assert.True(f.Player.finished);
+        Assert.True(f.Player.Human);
+        Assert.False(f.InterFace.ActiveSelf);
+        Assert.True(f.FinishPanel.ActiveSelf);
+        Assert.Equal(5, Settings.GetInt("Current_Money"));
+        Assert.False(Settings.HasKey(SceneName));
+    }
+
+    [Fact]
+    public void Race_finish_needs_the_finish_point_as_target_and_numbers_finishers()
+    {
+        using var f = Load(gm => gm.LevelGameMode = GameManager.levelMode.race, karts: 3);
+        Chronometer.tiempo = 42f;
+        f.Player.point = 48;
+        f.GM.Goal(f.Player);
+        Assert.False(f.Player.finished);
+        f.Karts[2].point = 49;
+        f.GM.Goal(f.Karts[2]);
+        f.Player.point = 49;
+        f.GM.Goal(f.Player);
+        Assert.Equal(1, f.Karts[2].PositionInRace);
+        Assert.Equal(2, f.Player.PositionInRace);
+        Assert.True(GameManager.finish);
+        Assert.False(f.Player.Human);
+        Assert.Equal(2, Settings.GetInt(SceneName));
+        Assert.Equal(42f, Settings.GetFloat(SceneName + "Time"));
+        Assert.False(Settings.HasKey("Current_Money"));
+    }
+
+    [Fact]
+    public void A_lost_race_records_nothing()
+    {
+        using var f = Load(gm => { gm.LevelGameMode = GameManager.levelMode.race; gm.minimunPosition = 1; }, karts: 2);
+        f.Karts[1].point = 49;
+        f.GM.Goal(f.Karts[1]);
+        f.Player.point = 49;
+        f.GM.Goal(f.Player);
+        Assert.True(GameManager.finish);
+        Assert.False(f.Player.Human);
+        Assert.False(Settings.HasKey(SceneName));
+    }
+
+    [Theory]
+    [InlineData(GameManager.levelMode.timeAttack)]
+    [InlineData(GameManager.levelMode.elimination)]
+    public void Other_modes_ignore_the_finish(GameManager.levelMode mode)
+    {
+        using var f = Load(gm => gm.LevelGameMode = mode);
+        f.Player.lap = 3;
+        f.Player.point = 49;
+        f.GM.Goal(f.Player);
+        Assert.False(f.Player.finished);
+        Assert.False(GameManager.finish);
+    }
+}
