@@ -1,0 +1,136 @@
+using System.Collections;
+using GravelComet.Engine;
+using GravelComet.Progress;
+using GravelComet.Race;
+
+namespace GravelComet.UI;
+
+/// <summary>
+/// The race scene's menu actions: pause and resume, the control chooser, and every way out of the
+/// race (restart, next level, store, main menu). Lives on the race controller's object.
+/// </summary>
+public class UI_Manager : Component
+{
+    public const int MainMenuScene = 1;
+    private const string EngineVolume = "EngineVolumen";
+
+    public static UI_Manager? instance;
+
+    /// <summary>The pause panel.</summary>
+    public SceneObject? Canvas_Pause;
+    /// <summary>The on-screen pause button.</summary>
+    public SceneObject? PauseButton;
+    /// <summary>The control-scheme chooser.</summary>
+    public SceneObject? ControlsPopUp;
+    private bool leaving;
+
+    static UI_Manager() => StaticState.Register(() => instance = null);
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        var moreGames = GameResources.LoadTemplate("Canvas_MoreGames");
+        if (moreGames != null) moreGames.Instantiate();
+        if (GetComponent<GameManager>() == null)
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+        ControlsPopUp = SceneObject.Find("ControlPanel");
+        ControlsPopUp?.SetActive(false);
+        PauseButton?.SetActive(true);
+        SceneObject.Find("Canvas_NewMenus")?.SetActive(false);
+        Canvas_Pause = InRacePanel("Gameplay_Pause");
+        Canvas_Pause?.SetActive(false);
+    }
+
+    /// <summary>A panel of the in-race menu by name, active or not.</summary>
+    public static SceneObject? InRacePanel(string name) =>
+        SceneObject.Find(RaceMenuNames.IngameMenuClone)?.Transform.FindDeep(name)?.Object;
+
+    public void On_Pause()
+    {
+        if (GameManager.gamemanager is not { multiplayer: true }) GameTime.Scale = 0f;
+        Canvas_Pause?.SetActive(true);
+        PauseButton?.SetActive(false);
+        SetEngineVolume(-80f);
+    }
+
+    public void On_Resume()
+    {
+        Canvas_Pause?.SetActive(false);
+        PauseButton?.SetActive(true);
+        GameTime.Scale = 1f;
+        SetEngineVolume(0f);
+    }
+
+    public void ShowControls() => ControlsPopUp?.SetActive(true);
+
+    public void On_Restart()
+    {
+        if (!CanLoad(Scenes.ActiveIndex)) return;
+        GameTime.Scale = 1f;
+        Load_Level(Scenes.ActiveIndex, 0.5f);
+    }
+
+    public void On_Main_Menu()
+    {
+        if (!CanLoad(MainMenuScene)) return;
+        SetEngineVolume(-80f);
+        GameTime.Scale = 1f;
+        Load_Level(MainMenuScene, 0.1f);
+    }
+
+    public void On_Next()
+    {
+        var store = Scenes.Count - 1;
+        if (!CanLoad(store)) return;
+        Store.openStoreInmediatelly = true;
+        GameTime.Scale = 1f;
+        Store.LevelToLoad = Scenes.ActiveIndex + 1;
+        Store.PlayReady = true;
+        Load_Level(store, 0.1f);
+    }
+
+    public void On_Store()
+    {
+        var store = Scenes.Count - 1;
+        if (!CanLoad(store)) return;
+        SetEngineVolume(-80f);
+        GameTime.Scale = 1f;
+        Store.PlayReady = false;
+        Load_Level(store, 0.1f);
+    }
+
+    private static void SetEngineVolume(float decibels) => EngineHost.Current.Audio.SetFloat(EngineVolume, decibels);
+
+    /// <summary>
+    /// A scene missing from the build list, or only holding its place there (the list pads gaps
+    /// with "Empty" scenes), is refused before anything changes, so the race goes on as it was.
+    /// </summary>
+    private bool CanLoad(int index)
+    {
+        if (leaving) return false;
+        if (Scenes.Exists(index) && !(Scenes.NameOf(index) ?? "").StartsWith("Empty", StringComparison.Ordinal)) return true;
+        EngineLog.Warning($"UI_Manager: scene {index} does not exist yet; staying in the race");
+        return false;
+    }
+
+    private void Load_Level(int index, float delay)
+    {
+        leaving = true;
+        StartRoutine(LoadAfter(index, delay));
+    }
+
+    private static IEnumerator LoadAfter(int index, float delay)
+    {
+        yield return Wait.RealSeconds(delay);
+        Scenes.Load(index);
+    }
+}
