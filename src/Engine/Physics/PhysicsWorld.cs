@@ -1,11 +1,303 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace GravelComet.Engine.Physics;
 
-/// <summary>The host's rigid-body world.</summary>
+/// <summary>
+/// The host's rigid-body world over Jitter2. Each fixed step: bring moved transforms and changed
+/// colliders into Jitter, put queued forces and gravity into the velocities, step, apply drag and
+/// the angular cap, write the poses back, then send trigger and contact callbacks.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld() { }
+    internal const float DefaultFriction = 0.2f;
+    internal const float MinExtent = 1e-4f;
 
-    internal void Step(float dt) { }
+    private readonly World jitter;
+    private readonly List<RigidBody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<RigidBodyShape> scratch = new();
+    private readonly PairTracker triggers = new();
+    private readonly PairTracker contacts = new();
+    private readonly TriggerDetector triggerDetector = new();
+    private readonly ContactCollector contactCollector = new();
+    private readonly RayCaster rayCaster = new();
+    private int nextId;
+    private bool topologyDirty;
+    private bool shapesDirty;
+    private bool disposed;
 
-    internal void Dispose() { }
+    internal PhysicsWorld()
+    {
+        jitter = new World
+        {
+            // Deterministic solving gives the same poses across runs, processes and thread counts;
+            // the regular mode differed between processes even on one thread.
+            SolveMode = SolveMode.Deterministic,
+            // Two substeps at 0.02 s: resting contacts sag visibly less (5 cm against 7 cm for a
+            // stack of boxes) for a small cost; Jitter's default of one is tuned for 60 Hz and up.
+            SubstepCount = 2,
+            // Gravity is added to the velocity with the queued forces (see RigidBody.PreStep).
+            Gravity = Vector3.Zero,
+        };
+        jitter.BroadPhaseFilter = new TriggerFilter(Layers);
+    }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public LayerMatrix Layers { get; } = new();
+    public bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>Steps Jitter on its worker threads; both ways give the same results.</summary>
+    public bool MultiThreaded { get; set; }
+    public IReadOnlyList<RigidBody> Bodies => bodies;
+    public int ColliderCount => colliders.Count;
+
+    // ---- membership ------------------------------------------------------------------------
+
+    internal void AddBody(RigidBody rb)
+    {
+        if (disposed || rb.world != null) return;
+        rb.world = this;
+        rb.PhysicsId = ++nextId;
+        rb.CreateBody(jitter);
+        rb.shapesDirty = true;
+        bodies.Add(rb);
+        topologyDirty = shapesDirty = true;
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        if (rb.world != this) return;
+        SendRemovalExits(triggers.RemoveParty(rb.PhysicsId), contacts.RemoveParty(rb.PhysicsId));
+        rb.PrepareRemoval();
+        bodies.Remove(rb);
+        if (rb.body != null) jitter.Remove(rb.body);
+        rb.body = null;
+        rb.world = null;
+        foreach (var c in rb.colliders) c.attachedRigidbody = null;
+        rb.colliders.Clear();
+        rb.shapeOwners.Clear();
+        topologyDirty = true;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (disposed || c.world != null) return;
+        c.world = this;
+        c.PhysicsId = ++nextId;
+        c.layer = c.Object.Layer & 31;
+        colliders.Add(c);
+        topologyDirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        SendRemovalExits(triggers.RemoveCollider(c), contacts.RemoveCollider(c));
+        colliders.Remove(c);
+        Detach(c);
+        c.world = null;
+    }
+
+    internal void MarkShapesDirty() => shapesDirty = true;
+
+    private void Detach(Collider c)
+    {
+        var rb = c.attachedRigidbody;
+        if (rb != null)
+        {
+            rb.colliders.Remove(c);
+            rb.shapesDirty = true;
+            shapesDirty = true;
+        }
+        if (c.staticBody != null) jitter.Remove(c.staticBody);
+        c.staticBody = null;
+        c.attachedRigidbody = null;
+    }
+
+    private static void SendRemovalExits(List<PhysicsPair> endedTriggers, List<PhysicsPair> endedContacts)
+    {
+        // A pair that was never announced ends silently.
+        foreach (var p in endedTriggers)
+            if (!p.IsNew) PhysicsCallbacks.Trigger(p, PhysicsCallbacks.Kind.TriggerExit);
+        foreach (var p in endedContacts)
+            if (!p.IsNew) PhysicsCallbacks.ContactPair(p, exit: true);
+    }
+
+    // ---- sync ------------------------------------------------------------------------------
+
+    /// <summary>Brings collider membership, shapes and moved transforms into Jitter; cheap when nothing changed.</summary>
+    internal void Sync()
+    {
+        if (disposed) return;
+        if (topologyDirty) ResolveOwners();
+        if (shapesDirty) RebuildShapes();
+        foreach (var rb in bodies)
+            if (rb.body != null && rb.Transform.Version != rb.syncedVersion) rb.PushPose();
+        foreach (var c in colliders)
+        {
+            c.layer = c.Object.Layer & 31;
+            if (c.staticBody != null && c.Transform.Version != c.staticVersion) MoveStatic(c);
+        }
+    }
+
+    private void ResolveOwners()
+    {
+        topologyDirty = false;
+        foreach (var c in colliders)
+        {
+            var owner = FindBody(c);
+            if (owner == c.attachedRigidbody && (owner != null || c.staticBody != null)) continue;
+            Detach(c);
+            c.attachedRigidbody = owner;
+            if (owner != null)
+            {
+                owner.colliders.Add(c);
+                owner.shapesDirty = true;
+            }
+            else
+            {
+                c.shapeDirty = true;
+            }
+            shapesDirty = true;
+        }
+    }
+
+    private RigidBody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.Object.GetComponent<RigidBody>();
+            if (rb != null && rb.world == this) return rb;
+        }
+        return null;
+    }
+
+    private void RebuildShapes()
+    {
+        shapesDirty = false;
+        foreach (var c in colliders)
+        {
+            if (!c.shapeDirty) continue;
+            c.shapeDirty = false;
+            if (c.attachedRigidbody != null) c.attachedRigidbody.shapesDirty = true;
+            else BuildStatic(c);
+        }
+        foreach (var rb in bodies)
+            if (rb.shapesDirty && rb.body != null) rb.RebuildShapes(scratch);
+    }
+
+    private void BuildStatic(Collider c)
+    {
+        var body = c.staticBody;
+        if (body == null)
+        {
+            body = jitter.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            body.Friction = c.friction;
+            body.Restitution = c.bounciness;
+            c.staticBody = body;
+        }
+        else
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+        scratch.Clear();
+        c.staticScale = c.Transform.LossyScale;
+        c.CreateShapes(new ShapePose(Quaternion.Identity, Vector3.Zero, c.staticScale), scratch);
+        if (scratch.Count > 0) body.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
+        MoveStatic(c);
+    }
+
+    private void MoveStatic(Collider c)
+    {
+        var t = c.Transform;
+        if (t.LossyScale != c.staticScale)
+        {
+            BuildStatic(c);
+            return;
+        }
+        JBody body = c.staticBody!;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        c.staticVersion = t.Version;
+    }
+
+    // ---- step ------------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        if (disposed) return;
+        Sync();
+        foreach (var rb in bodies) rb.PreStep(dt, Gravity);
+        jitter.Step(dt, MultiThreaded);
+        foreach (var rb in bodies) rb.PostStep(dt);
+        triggerDetector.Detect(bodies, jitter.DynamicTree, Layers, triggers);
+        var triggerPairs = triggers.EndStep();
+        contactCollector.Collect(bodies, contacts);
+        var contactPairs = contacts.EndStep();
+        DispatchTriggers(triggerPairs);
+        DispatchContacts(contactPairs);
+    }
+
+    private static void DispatchTriggers(List<PhysicsPair> pairs)
+    {
+        foreach (var p in pairs.ToArray())
+        {
+            if (!p.Seen)
+            {
+                PhysicsCallbacks.Trigger(p, PhysicsCallbacks.Kind.TriggerExit);
+                continue;
+            }
+            if (!p.Alive) continue; // ended by a callback earlier in this dispatch, exit already sent
+            var kind = p.IsNew ? PhysicsCallbacks.Kind.TriggerEnter : PhysicsCallbacks.Kind.TriggerStay;
+            p.IsNew = false;
+            PhysicsCallbacks.Trigger(p, kind);
+        }
+    }
+
+    private static void DispatchContacts(List<PhysicsPair> pairs)
+    {
+        var snapshot = pairs.ToArray();
+        // Exits first: a body touching two things that loses one still hears a stay last.
+        foreach (var p in snapshot)
+            if (!p.Seen) PhysicsCallbacks.ContactPair(p, exit: true);
+        foreach (var p in snapshot)
+        {
+            if (!p.Seen || !p.Alive) continue;
+            p.IsNew = false;
+            PhysicsCallbacks.ContactPair(p, exit: false);
+        }
+    }
+
+    // ---- queries ---------------------------------------------------------------------------
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggersMode, out RaycastHit hit)
+    {
+        Sync();
+        return rayCaster.Raycast(jitter.DynamicTree, origin, direction, maxDistance, layerMask, HitsTriggers(triggersMode), out hit);
+    }
+
+    internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggersMode)
+    {
+        Sync();
+        return rayCaster.RaycastAll(jitter.DynamicTree, origin, direction, maxDistance, layerMask, HitsTriggers(triggersMode));
+    }
+
+    private bool HitsTriggers(QueryTriggerInteraction mode) => mode switch
+    {
+        QueryTriggerInteraction.Collide => true,
+        QueryTriggerInteraction.Ignore => false,
+        _ => QueriesHitTriggers,
+    };
+
+    internal void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        jitter.Dispose();
+    }
 }

@@ -1,0 +1,94 @@
+namespace GravelComet.Engine.Physics;
+
+/// <summary>
+/// Keeps the pairs of one kind (triggers or contacts) from step to step: a step reports every
+/// overlapping collider pair, and the tracker says which party pairs began, went on or ended.
+/// </summary>
+internal sealed class PairTracker
+{
+    private readonly Dictionary<long, PhysicsPair> pairs = new();
+    private readonly List<PhysicsPair> ordered = new();
+
+    public int Count => pairs.Count;
+
+    public void BeginStep()
+    {
+        foreach (var p in pairs.Values)
+        {
+            p.Seen = false;
+            p.SideA.Clear();
+            p.SideB.Clear();
+            p.Points.Clear();
+        }
+    }
+
+    /// <summary>Records that colliders <paramref name="x"/> and <paramref name="y"/> (of different parties) overlap in this step.</summary>
+    public PhysicsPair Report(Collider x, Collider y)
+    {
+        var px = x.Party.Id;
+        var py = y.Party.Id;
+        var (a, b) = px < py ? (x, y) : (y, x);
+        var key = ((long)Math.Min(px, py) << 32) | (uint)Math.Max(px, py);
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = new PhysicsPair(key);
+            pairs.Add(key, pair);
+        }
+        pair.Seen = true;
+        pair.Add(a, b);
+        return pair;
+    }
+
+    /// <summary>
+    /// Ends the step: returns every pair in key order; those not seen this step have ended
+    /// (<see cref="PhysicsPair.Alive"/> false) and are forgotten.
+    /// </summary>
+    public List<PhysicsPair> EndStep()
+    {
+        ordered.Clear();
+        foreach (var p in pairs.Values) ordered.Add(p);
+        ordered.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        foreach (var p in ordered)
+        {
+            if (p.Seen)
+            {
+                p.UpdateShown();
+                continue;
+            }
+            pairs.Remove(p.Key);
+            p.Alive = false;
+        }
+        return ordered;
+    }
+
+    /// <summary>A collider left the world: its pairs lose it, and those left with an empty side end now.</summary>
+    public List<PhysicsPair> RemoveCollider(Collider c)
+    {
+        var ended = new List<PhysicsPair>();
+        foreach (var p in pairs.Values)
+        {
+            if (p.Involves(c) && p.Remove(c)) ended.Add(p);
+        }
+        return Forget(ended);
+    }
+
+    /// <summary>A body left the world: every pair it is in ends now.</summary>
+    public List<PhysicsPair> RemoveParty(int partyId)
+    {
+        var ended = new List<PhysicsPair>();
+        foreach (var p in pairs.Values)
+            if ((int)(p.Key >> 32) == partyId || (int)(p.Key & 0xffffffff) == partyId) ended.Add(p);
+        return Forget(ended);
+    }
+
+    private List<PhysicsPair> Forget(List<PhysicsPair> ended)
+    {
+        ended.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        foreach (var p in ended)
+        {
+            pairs.Remove(p.Key);
+            p.Alive = false;
+        }
+        return ended;
+    }
+}

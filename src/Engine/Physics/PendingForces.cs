@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace GravelComet.Engine.Physics;
+
+/// <summary>Forces, impulses and velocity changes queued on a body until the next world step.</summary>
+internal sealed class PendingForces
+{
+    private Vector3 force, acceleration, impulse, velocityChange;
+    private Vector3 torque, angularAcceleration, angularImpulse, angularVelocityChange;
+
+    public bool HasAngular => torque != Vector3.Zero || angularAcceleration != Vector3.Zero || angularImpulse != Vector3.Zero || angularVelocityChange != Vector3.Zero;
+
+    public void AddLinear(Vector3 v, ForceMode mode)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force: force += v; break;
+            case ForceMode.Acceleration: acceleration += v; break;
+            case ForceMode.Impulse: impulse += v; break;
+            default: velocityChange += v; break;
+        }
+    }
+
+    public void AddAngular(Vector3 v, ForceMode mode)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force: torque += v; break;
+            case ForceMode.Acceleration: angularAcceleration += v; break;
+            case ForceMode.Impulse: angularImpulse += v; break;
+            default: angularVelocityChange += v; break;
+        }
+    }
+
+    public Vector3 LinearDelta(float dt, float mass) => (force * dt + impulse) / mass + acceleration * dt + velocityChange;
+
+    /// <summary>The angular change, with <paramref name="inverseInertia"/> mapping a world torque impulse to an angular velocity change.</summary>
+    public Vector3 AngularDelta(float dt, Func<Vector3, Vector3> inverseInertia) =>
+        inverseInertia(torque * dt + angularImpulse) + angularAcceleration * dt + angularVelocityChange;
+
+    public void Clear()
+    {
+        force = acceleration = impulse = velocityChange = Vector3.Zero;
+        torque = angularAcceleration = angularImpulse = angularVelocityChange = Vector3.Zero;
+    }
+}

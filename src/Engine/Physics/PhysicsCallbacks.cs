@@ -1,0 +1,63 @@
+namespace GravelComet.Engine.Physics;
+
+/// <summary>
+/// Sends trigger and contact callbacks to the components of a collider's object and, for a
+/// collider on a child of a body, of the body's object too. Only active, enabled components are called.
+/// </summary>
+internal static class PhysicsCallbacks
+{
+    public enum Kind { TriggerEnter, TriggerStay, TriggerExit, ContactStay, ContactExit }
+
+    public static void Trigger(PhysicsPair pair, Kind kind)
+    {
+        var a = pair.ShownA;
+        var b = pair.ShownB;
+        if (a == null || b == null) return;
+        Send(a, b, null, kind);
+        if (kind != Kind.TriggerExit && !pair.Alive) return;
+        Send(b, a, null, kind);
+    }
+
+    public static void ContactPair(PhysicsPair pair, bool exit)
+    {
+        var a = pair.ShownA;
+        var b = pair.ShownB;
+        if (a == null || b == null) return;
+        pair.ForA ??= new Contact(b);
+        pair.ForB ??= new Contact(a);
+        var kind = exit ? Kind.ContactExit : Kind.ContactStay;
+        var none = exit ? new List<ContactPoint>() : pair.Points;
+        pair.ForA.Fill(a, b, none, false, pair.RelativeVelocity);
+        Send(a, b, pair.ForA, kind);
+        if (!exit && !pair.Alive) return;
+        pair.ForB.Fill(b, a, none, true, -pair.RelativeVelocity);
+        Send(b, a, pair.ForB, kind);
+    }
+
+    private static void Send(Collider self, Collider other, Contact? contact, Kind kind)
+    {
+        SendTo(self.Object, other, contact, kind);
+        var body = self.attachedRigidbody;
+        if (body != null && body.Object != self.Object) SendTo(body.Object, other, contact, kind);
+    }
+
+    private static void SendTo(SceneObject? target, Collider other, Contact? contact, Kind kind)
+    {
+        if (target == null) return;
+        var list = target.Components;
+        var host = target.Host;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case Kind.TriggerEnter: host.Guard(c, () => c.OnTriggerEnter(other)); break;
+                case Kind.TriggerStay: host.Guard(c, () => c.OnTriggerStay(other)); break;
+                case Kind.TriggerExit: host.Guard(c, () => c.OnTriggerExit(other)); break;
+                case Kind.ContactStay: host.Guard(c, () => c.OnContactStay(contact!)); break;
+                default: host.Guard(c, () => c.OnContactExit(contact!)); break;
+            }
+        }
+    }
+}
