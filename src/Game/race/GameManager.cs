@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using GravelComet.Engine;
+using GravelComet.Engine.UI;
+using GravelComet.Engine.UI.Panels;
 using GravelComet.Multiplayer;
 using GravelComet.Progress;
 
@@ -90,6 +92,8 @@ public class GameManager : ByteUtils
     public SceneObject? goal;
     public Transform? sun;
     public Transform? SplineMEsh;
+    /// <summary>Full-screen cover the scene fades out; hidden once transparent.</summary>
+    public Image? Black;
     public SceneObject? WrongWayText;
     public SceneObject? InGameInterFace;
     public SceneObject? DefaultControlsPanel;
@@ -147,7 +151,7 @@ public class GameManager : ByteUtils
         UpdateControls();
         PlayerCar.horizontalS = 0f;
         PlayerCar.verticalS = 0f;
-        FinishMenu = ingameMenu?.Transform.FindDeep("Gameplay_Finished")?.Object;
+        FinishMenu = ingameMenu?.GetComponentInChildren<PanelManager>(true)?.GetPanelObject("Gameplay_Finished");
         FinishMenu?.SetActive(false);
         RewardLose = 50;
         RewardWin = LevelNumber * 50 + 100;
@@ -215,6 +219,7 @@ public class GameManager : ByteUtils
 
     protected override void OnUpdate()
     {
+        if (Black != null && Black.Object.ActiveSelf && Black.color.a <= 0.01f) Black.Object.SetActive(false);
         if (cars != null)
             foreach (var kart in cars)
                 if (kart.Human && !kart.Online) playerPosition = kart.GetCarPosition(cars);
@@ -362,7 +367,23 @@ public class GameManager : ByteUtils
     /// <summary>Shows the results panel see-through and inert, and fades it in after 1.5 s.</summary>
     public void ShowFinish(bool win)
     {
-        FinishMenu?.SetActive(true);
+        if (FinishMenu == null) return;
+        var group = FinishMenu.GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            group.alpha = 0f;
+            group.interactable = false;
+        }
+        FinishMenu.SetActive(true);
+        StartRoutine(RevealFinish(group));
+    }
+
+    private static IEnumerator RevealFinish(CanvasGroup? group)
+    {
+        yield return Wait.Seconds(1.5f);
+        if (group == null) yield break;
+        group.alpha = 1f;
+        group.interactable = true;
     }
 
     /// <summary>Posts the time-trial time to the web leaderboard a moment after the finish.</summary>

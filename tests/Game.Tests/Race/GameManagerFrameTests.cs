@@ -1,4 +1,5 @@
 using GravelComet.Engine;
+using GravelComet.Engine.UI;
 using GravelComet.Race;
 using static GravelComet.Game.Tests.Race.RaceFixture;
 
@@ -111,6 +112,19 @@ public class GameManagerFrameTests
         Assert.True(f.GM.WrongWayText.ActiveSelf);
         f.GM.GoingWrongWay(false);
         Assert.False(f.GM.WrongWayText.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_black_cover_is_hidden_once_it_has_faded_out()
+    {
+        using var f = Load(gm => gm.Black = new SceneObject("Black", ui: true).AddComponent<Image>());
+        var black = f.GM.Black!;
+        black.color = Color.black with { a = 0.2f };
+        f.Host.Step();
+        Assert.True(black.Object.ActiveSelf);
+        black.color = Color.black with { a = 0.01f };
+        f.Host.Step();
+        Assert.False(black.Object.ActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using GravelComet.Engine;
+using GravelComet.Engine.UI;
 using GravelComet.Race;
 using static GravelComet.Game.Tests.Race.RaceFixture;
 
@@ -41,6 +42,22 @@ public class GoalTests
         Assert.Equal(1, f.Karts[1].PositionInRace);
         Assert.Equal(2, f.GM.finishpos);
         Assert.False(GameManager.finish);
+    }
+
+    [Fact]
+    public void Results_panel_appears_inert_and_fades_in_after_a_moment()
+    {
+        using var f = Circuit();
+        FinishInOrder(f, 0);
+        var group = f.FinishPanel.GetComponent<CanvasGroup>()!;
+        Assert.True(f.FinishPanel.ActiveSelf);
+        Assert.Equal(0f, group.alpha);
+        Assert.False(group.interactable);
+        f.Host.RunFor(1.4f);
+        Assert.Equal(0f, group.alpha);
+        f.Host.RunFor(0.2f);
+        Assert.Equal(1f, group.alpha);
+        Assert.True(group.interactable);
     }
 
     [Fact]

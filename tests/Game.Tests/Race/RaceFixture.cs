@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using GravelComet.Engine;
+using GravelComet.Engine.UI;
+using GravelComet.Engine.UI.Panels;
 using GravelComet.Race;
 
 namespace GravelComet.Game.Tests.Race;
@@ -62,7 +64,10 @@ public sealed class RaceFixture : IDisposable
         GoalObject = new SceneObject("Goal");
         GoalObject.AddComponent<Goal>();
         var menu = new SceneObject("IngameMenu(Clone)");
+        menu.AddComponent<PanelManager>();
         FinishPanel = new SceneObject("Gameplay_Finished", menu);
+        FinishPanel.AddComponent<Panel>();
+        FinishPanel.AddComponent<CanvasGroup>();
         foreach (var name in new[] { "Gold", "Silver", "Bronze", "NextRaceButton" }) new SceneObject(name, FinishPanel);
         InterFace = new SceneObject("InGameInterface");
         InterFace.SetActive(false);
