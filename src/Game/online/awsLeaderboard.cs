@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using GravelComet.Engine;
+using GravelComet.Engine.UI;
+
+namespace GravelComet.Online;
+
+/// <summary>
+/// The weekly web leaderboard: posts a finished time-trial time under the posting rules and shows
+/// the week's ten best times in ten rows. The service address is <see cref="endpoint"/>.
+/// </summary>
+public sealed class awsLeaderboard : Component
+{
+    private static readonly JsonSerializerOptions readOptions = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions stringOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static long? lastScoreTimeValue;
+
+    static awsLeaderboard() => StaticState.Register(() =>
+    {
+        scores = new List<Score>();
+        instance = null;
+        lastScoreTimeValue = null;
+        endpoint = DefaultEndpoint;
+    });
+
+    public const string DefaultEndpoint = "http://127.0.0.1:8080";
+    public const string ScoresPath = "/dev/scores";
+
+    /// <summary>The list last loaded, best first.</summary>
+    public static List<Score> scores = new();
+    /// <summary>The leaderboard screen that was enabled last.</summary>
+    public static awsLeaderboard? instance;
+    /// <summary>Base address of the leaderboard service (a setting: the in-process service or --leaderboard).</summary>
+    public static string endpoint = DefaultEndpoint;
+
+    /// <summary>Local wall-clock milliseconds of the last accepted post; the first use in a run sets it to now.</summary>
+    public static long lastScoreTime
+    {
+        get => lastScoreTimeValue ??= NowMilliseconds();
+        set => lastScoreTimeValue = value;
+    }
+
+    public SceneObject? loading;
+    public SceneObject? lbCont;
+    public string RankTextPath = "RankContainer/RankText";
+    public string NameTextPath = "NameContainer/NameText";
+    public string TimeTextPath = "TimeContainer/TimeText";
+
+    private static string Url => endpoint.TrimEnd('/') + ScoresPath;
+
+    private static long NowMilliseconds() => Device.Now.Ticks / TimeSpan.TicksPerMillisecond;
+
+    protected override void OnEnable()
+    {
+        // The shared data starts its clock on first use, so a post right after the screen appears waits 5 s.
+        _ = lastScoreTime;
+        instance = this;
+        for (var i = 0; i < 10; i++) setScore(i, "", 0);
+        StartRoutine(OnShowLeaderBoard());
+    }
+
+    /// <summary>Posts a race time (seconds) unless it is too short, too soon after the last post, or outside the top ten.</summary>
+    public static void addScore(float score)
+    {
+        EngineLog.Info("ADDING SCORE");
+        if (score < 30f) return;
+        var now = NowMilliseconds();
+        if (now - lastScoreTime < 5000) return;
+        lastScoreTime = now;
+        var screen = ActiveScreen;
+        screen?.loading?.SetActive(true);
+        if (scores.Count >= 10 && score * 1000f > scores[9].score)
+        {
+            screen?.Reload();
+            return;
+        }
+        var deviceId = Device.UniqueIdentifier;
+        var name = Settings.GetString("userName", "Player_" + deviceId[..Math.Min(3, deviceId.Length)]);
+        var request = WebRequest.Post(Url, PostBody(deviceId + "--" + name, score, getTTL()));
+        request.completed += r =>
+        {
+            if (r.isNetworkError) EngineLog.Warning(r.error ?? "leaderboard post failed");
+            ActiveScreen?.Reload();
+        };
+        request.Send();
+    }
+
+    /// <summary>The screen, when one exists and is still in the scene.</summary>
+    private static awsLeaderboard? ActiveScreen => instance is { } s && !s.Object.IsDestroyed ? s : null;
+
+    private void Reload()
+    {
+        if (!Object.ActiveInHierarchy)
+        {
+            loading?.SetActive(false);
+            return;
+        }
+        StartRoutine(OnShowLeaderBoard());
+    }
+
+    /// <summary>One line of JSON: user as an escaped string, score in milliseconds (seven significant digits), date as the expiry.</summary>
+    public static string PostBody(string user, float seconds, int ttl)
+    {
+        var ms = seconds * 1000f;
+        return "{\"user\": " + JsonSerializer.Serialize(user, stringOptions)
+            + ", \"score\": " + ms.ToString("G7", CultureInfo.InvariantCulture)
+            + ", \"date\": " + ttl.ToString(CultureInfo.InvariantCulture) + "}";
+    }
+
+    /// <summary>Reads a reply (a JSON array of {user, score}) sorted best first; null when it cannot be read.</summary>
+    public static List<Score>? ParseReply(string reply)
+    {
+        try
+        {
+            var list = JsonSerializer.Deserialize<ScoreList>("{ \"scores\": " + reply + "}", readOptions);
+            if (list?.scores == null) return null;
+            var sorted = list.scores.Where(s => s != null).ToList();
+            sorted.Sort((a, b) => a.score.CompareTo(b.score));
+            return sorted;
+        }
+        catch (JsonException e)
+        {
+            EngineLog.Warning($"leaderboard reply cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    public IEnumerator OnShowLeaderBoard()
+    {
+        ActiveScreen?.loading?.SetActive(true);
+        var request = WebRequest.Get(Url);
+        yield return request.Send();
+        if (request.isNetworkError)
+        {
+            EngineLog.Warning(": Error: " + request.error);
+            yield break;
+        }
+        var list = ParseReply(request.text);
+        if (list == null) yield break;
+        scores = list;
+        for (var i = 0; i < Math.Min(10, scores.Count); i++) setScore(i, scores[i].userName, scores[i].score);
+        ActiveScreen?.loading?.SetActive(false);
+    }
+
+    /// <summary>Fills row <paramref name="index"/> with rank, name and time (milliseconds), or clears it for an empty name.</summary>
+    public void setScore(int index, string Name, long Time)
+    {
+        if (lbCont == null || index < 0 || index >= lbCont.Transform.childCount) return;
+        var row = lbCont.Transform.GetChild(index);
+        var empty = string.IsNullOrEmpty(Name);
+        SetText(row, RankTextPath, empty ? "" : (index + 1).ToString(CultureInfo.InvariantCulture));
+        SetText(row, NameTextPath, empty ? "" : Name);
+        SetText(row, TimeTextPath, empty ? "" : formatTime(Time / 1000f));
+    }
+
+    private static void SetText(Transform row, string path, string value)
+    {
+        var text = row.Find(path)?.Object.GetComponent<Text>();
+        if (text != null) text.text = value;
+    }
+
+    /// <summary>Minutes, seconds and hundredths ("01:35:43"); hundredths round half to even and may read 100.</summary>
+    public static string formatTime(float time)
+    {
+        double t = time;
+        var m = Math.Floor(t / 60);
+        var s = Math.Floor(t - 60 * m);
+        var h = Math.Round(100 * t - (6000 * m + 100 * s), MidpointRounding.ToEven);
+        return $"{m:00}:{s:00}:{h:00}";
+    }
+
+    /// <summary>Expiry of a new entry: the coming Monday 00:00 (today on a Monday), the local date counted as UTC, in seconds since 1970.</summary>
+    public static int getTTL()
+    {
+        var today = Device.Now.Date;
+        var w = (int)today.DayOfWeek;
+        var midnight = (long)(DateTime.SpecifyKind(today, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalSeconds;
+        return (int)(midnight + (8 - w) % 7 * 86400L);
+    }
+}
