@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.UI;
 
 namespace GravelComet.Online;
 
@@ -159,6 +160,16 @@ public sealed class awsLeaderboard : Component
     {
         var text = row.Find(path)?.Object.GetComponent<Text>();
         if (text != null) text.text = value;
+    }
+
+    public void OnClick_Restart() => Menu()?.On_Restart();
+    public void OnClick_Store() => Menu()?.On_Store();
+    public void OnClick_Main() => Menu()?.On_Main_Menu();
+
+    private static UI_Manager? Menu()
+    {
+        if (UI_Manager.instance == null) EngineLog.Warning("leaderboard button: no in-race menu in this scene");
+        return UI_Manager.instance;
     }
 
     /// <summary>Minutes, seconds and hundredths ("01:35:43"); hundredths round half to even and may read 100.</summary>

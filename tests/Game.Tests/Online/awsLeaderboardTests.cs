@@ -15,7 +15,8 @@ public class awsLeaderboardTests : IDisposable
     [InlineData(59.996f, "00:59:100")]
     [InlineData(600f, "10:00:00")]
     [InlineData(0f, "00:00:00")]
-    [InlineData(61.005f, "01:01:00")]
+    [InlineData(0.125f, "00:00:12")] // halves round to even
+    [InlineData(0.375f, "00:00:38")]
     [InlineData(3599.99f, "59:59:99")]
     public void Formats_minutes_seconds_hundredths(float seconds, string expected) =>
         Assert.Equal(expected, awsLeaderboard.formatTime(seconds));
