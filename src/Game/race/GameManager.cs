@@ -5,6 +5,7 @@ using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Multiplayer;
 using GravelComet.Progress;
+using GravelComet.UI;
 
 namespace GravelComet.Race;
 
@@ -146,12 +147,12 @@ public class GameManager : ByteUtils
     {
         DefaultControls = Settings.GetInt(ProgressKeys.ControlSetting, ProgressKeys.ControlSettingDefault) == 0;
         gamemanager = this;
-        ingameMenu = SceneObject.Find("IngameMenu(Clone)");
+        ingameMenu = SceneObject.Find(RaceMenuNames.IngameMenuClone);
         if (envType >= EnvironmentType.World_3 && SplineMEsh == null) SplineMEsh = SceneObject.Find("splineMesh")?.Transform;
         UpdateControls();
         PlayerCar.horizontalS = 0f;
         PlayerCar.verticalS = 0f;
-        FinishMenu = ingameMenu?.GetComponentInChildren<PanelManager>(true)?.GetPanelObject("Gameplay_Finished");
+        FinishMenu = ingameMenu?.GetComponentInChildren<PanelManager>(true)?.GetPanelObject(RaceMenuNames.Finished);
         FinishMenu?.SetActive(false);
         RewardLose = 50;
         RewardWin = LevelNumber * 50 + 100;
@@ -329,15 +330,16 @@ public class GameManager : ByteUtils
         panel.HideMedals();
         if (!win)
         {
-            panel.HideNextRace();
+            panel.ShowLoss(RewardLose, coinsCollected);
             RaceRecords.PayCoins(RewardLose);
             kart.Human = false;
             return;
         }
-        panel.ShowMedal(kart.PositionInRace);
+        panel.ShowWin(kart.PositionInRace);
         if (!multiplayer)
         {
             RaceRecords.PayCoins(RewardWin);
+            panel.ShowCoins(RewardWin, coinsCollected);
         }
         var world = (int)envType + 1;
         RaceRecords.RecordWorldProgress(world, LevelNumber, kart.PositionInRace);
@@ -421,6 +423,8 @@ public class GameManager : ByteUtils
     {
         if (WrongWayText == null || WrongWayText.ActiveSelf == a) return;
         WrongWayText.SetActive(a);
+        var text = WrongWayText.GetComponentInChildren<Text>(true);
+        if (text != null) text.text = ChinesizeManager.Pick("方向错误", "Wrong Way!");
     }
 
     public void pause(SceneObject ps)

@@ -1,6 +1,7 @@
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Race;
+using GravelComet.UI;
 using static GravelComet.Game.Tests.Race.RaceFixture;
 
 namespace GravelComet.Game.Tests.Race;
@@ -103,12 +104,17 @@ public class GameManagerFrameTests
     }
 
     [Fact]
-    public void Wrong_way_banner_follows_the_flag()
+    public void Wrong_way_banner_follows_the_flag_and_writes_its_text_only_on_a_change()
     {
-        using var f = Load(gm => gm.WrongWayText = new SceneObject("WrongWay"));
-        Assert.False(f.GM.WrongWayText!.ActiveSelf);
+        using var f = Load(gm => gm.WrongWayText = new SceneObject("WrongWay", ui: true));
+        ChinesizeManager.defaultIsChinese = false;
+        var text = f.GM.WrongWayText!.AddComponent<Text>();
+        Assert.False(f.GM.WrongWayText.ActiveSelf);
         f.GM.GoingWrongWay(true);
+        Assert.Equal("Wrong Way!", text.text);
+        text.text = "changed";
         f.GM.GoingWrongWay(true);
+        Assert.Equal("changed", text.text);
         Assert.True(f.GM.WrongWayText.ActiveSelf);
         f.GM.GoingWrongWay(false);
         Assert.False(f.GM.WrongWayText.ActiveSelf);

@@ -1,6 +1,7 @@
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Race;
+using GravelComet.UI;
 using static GravelComet.Game.Tests.Race.RaceFixture;
 
 namespace GravelComet.Game.Tests.Race;
@@ -64,10 +65,13 @@ public class GoalTests
     public void First_win_of_a_fifth_level_pays_records_and_opens_the_next_world()
     {
         using var f = Circuit(world: 2, level: 5);
+        ChinesizeManager.defaultIsChinese = false;
+        f.GM.coinsCollected = 7;
         Settings.SetInt("Current_Money", 1000);
         Chronometer.tiempo = 83.5f;
         FinishInOrder(f, 3, 0);
         Assert.Equal(2, f.Player.PositionInRace);
+        Assert.Equal("Excellent", f.ResultText("FinalTextMessage"));
         Assert.Equal(1350, Settings.GetInt("Current_Money"));
         Assert.Equal(2, Settings.GetInt("World_25"));
         Assert.Equal(5, Settings.GetInt("World_2_Levels"));
@@ -82,6 +86,8 @@ public class GoalTests
         Assert.False(Shown(f, "Gold"));
         Assert.False(Shown(f, "Bronze"));
         Assert.True(Shown(f, "NextRaceButton"));
+        Assert.Equal("350", f.ResultText("RewardText"));
+        Assert.Equal("7", f.ResultText("CoinsCollectedText"));
     }
 
     [Fact]
@@ -102,6 +108,7 @@ public class GoalTests
         Assert.Equal(2, Settings.GetInt(SceneName));
         Assert.Equal(80f, Settings.GetFloat(SceneName + "Time"));
         Assert.True(Shown(f, "Bronze"));
+        Assert.Equal("不错", f.ResultText("FinalTextMessage"));
     }
 
     [Fact]
@@ -114,6 +121,7 @@ public class GoalTests
         Assert.Equal(70f, Settings.GetFloat(SceneName + "Time"));
         Assert.Equal(1, Settings.GetInt(SceneName));
         Assert.True(Shown(f, "Gold"));
+        Assert.Equal("完美", f.ResultText("FinalTextMessage"));
     }
 
     [Fact]
@@ -121,8 +129,12 @@ public class GoalTests
     {
         using var f = Circuit(world: 1, level: 2);
         Settings.SetInt("Current_Money", 10);
+        f.GM.coinsCollected = 3;
         FinishInOrder(f, 1, 2, 3, 0);
         Assert.Equal(4, f.Player.PositionInRace);
+        Assert.Equal("失败", f.ResultText("FinalTextMessage"));
+        Assert.Equal("50", f.ResultText("RewardText"));
+        Assert.Equal("3", f.ResultText("CoinsCollectedText"));
         Assert.Equal(60, Settings.GetInt("Current_Money"));
         Assert.False(Shown(f, "NextRaceButton"));
         Assert.False(Shown(f, "Gold") || Shown(f, "Silver") || Shown(f, "Bronze"));
@@ -162,6 +174,8 @@ public class GoalTests
         Settings.SetInt("Current_Money", 0);
         FinishInOrder(f, Enumerable.Range(1, ahead).Append(0).ToArray());
         Assert.Equal(coins, Settings.GetInt("Current_Money"));
+        // The online standings show the winner's coins, not this panel.
+        Assert.Equal(ahead == 0 ? "" : "50", f.ResultText("RewardText"));
     }
 
     [Fact]

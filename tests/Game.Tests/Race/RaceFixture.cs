@@ -69,6 +69,8 @@ public sealed class RaceFixture : IDisposable
         FinishPanel.AddComponent<Panel>();
         FinishPanel.AddComponent<CanvasGroup>();
         foreach (var name in new[] { "Gold", "Silver", "Bronze", "NextRaceButton" }) new SceneObject(name, FinishPanel);
+        foreach (var name in new[] { "FinalTextMessage", "RewardText", "CoinsCollectedText" })
+            new SceneObject(name, FinishPanel, ui: true).AddComponent<Text>();
         InterFace = new SceneObject("InGameInterface");
         InterFace.SetActive(false);
         GM = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -86,6 +88,9 @@ public sealed class RaceFixture : IDisposable
             .Where(c => !c.Object.IsDestroying)
             .Select(c => c.Object.GetComponent<TrackPoint>()!)
             .ToList();
+
+    /// <summary>The text of a named part of the results panel.</summary>
+    public string ResultText(string part) => FinishPanel.Transform.FindDeep(part)!.Object.GetComponent<Text>()!.text;
 
     public TrackPoint Marker(int routeIndex) => Markers().Single(m => m.mypunto == routeIndex);
 
