@@ -1,14 +1,31 @@
-using GravelComet.Engine;
-
 namespace GravelComet.App;
 
+/// <summary>The game's entry point: reads the command line, refuses what cannot run, and starts a window or a headless loop.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        using var host = new HeadlessHost(new HostOptions { EchoLog = true });
-        EngineLog.Info("Gravel Comet: the window arrives with the renderer");
-        host.StepFrames(1);
-        return 0;
+        try
+        {
+            var options = LaunchOptionsParser.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(LaunchOptionsParser.Usage);
+                return 0;
+            }
+            if (options.Headless) return GameLauncher.RunHeadless(options);
+            var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+            if (problem != null)
+            {
+                Console.Error.WriteLine($"GravelComet: {problem}");
+                return 2;
+            }
+            return GameLauncher.RunWindow(options);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"GravelComet: {e.Message} (see --help)");
+            return 2;
+        }
     }
 }

@@ -1,0 +1,91 @@
+using GravelComet.Content;
+using GravelComet.Engine;
+using GravelComet.Engine.Raylib;
+using GravelComet.Engine.Raylib.Audio;
+
+namespace GravelComet.App;
+
+/// <summary>Builds the host for a command line, installs the content, loads the first scene and runs the chosen loop.</summary>
+public static class GameLauncher
+{
+    /// <summary>Game seconds a headless run without --frames may take when --timeout is not given.</summary>
+    public const float DefaultHeadlessTimeout = 600f;
+
+    public static HostOptions HostOptionsFor(LaunchOptions o, bool headless) => new()
+    {
+        DataDir = o.DataDir ?? LaunchDefaults.DataDir(Environment.GetEnvironmentVariable),
+        Seed = o.Seed ?? 1,
+        ScreenWidth = o.Width,
+        ScreenHeight = o.Height,
+        LaunchUrls = !headless,
+        EchoLog = true,
+    };
+
+    public static ContentOptions ContentOptionsFor(LaunchOptions o) => new()
+    {
+        Language = o.Language ?? LaunchDefaults.Language(Environment.GetEnvironmentVariable),
+        ServerHost = o.ServerHost,
+        ServerPort = o.ServerPort,
+        Leaderboard = o.Leaderboard,
+    };
+
+    /// <summary>Installs the content and loads the requested scene (or the default one).</summary>
+    public static void Start(EngineHost host, LaunchOptions o)
+    {
+        ContentInstaller.Install(host, ContentOptionsFor(o));
+        host.Scenes.Load(SceneIndex(host, o.Scene));
+    }
+
+    /// <summary>A build index or a scene name resolved against the build list.</summary>
+    public static int SceneIndex(EngineHost host, string? scene)
+    {
+        if (scene == null) return ContentInstaller.DefaultScene;
+        if (int.TryParse(scene, out var index))
+        {
+            if (!host.Scenes.Exists(index)) throw new UsageException($"--scene {scene}: the build list has scenes 0 to {host.Scenes.Count - 1}");
+            return index;
+        }
+        var byName = host.Scenes.IndexOf(scene);
+        if (byName < 0) throw new UsageException($"--scene {scene}: no scene has that name");
+        return byName;
+    }
+
+    public static int RunHeadless(LaunchOptions o)
+    {
+        using var host = new HeadlessHost(HostOptionsFor(o, headless: true));
+        Start(host, o);
+        var frames = o.Frames ?? HeadlessLoop.FramesFor(host, o.Timeout ?? DefaultHeadlessTimeout);
+        HeadlessLoop.Run(host, () => false, frames);
+        host.Shutdown();
+        return 0;
+    }
+
+    public static int RunWindow(LaunchOptions o)
+    {
+        using var host = new EngineHost(HostOptionsFor(o, headless: false));
+        var shooting = o.Screenshot != null;
+        using var backend = new RaylibBackend(new WindowOptions(o.Width, o.Height, Resizable: !shooting, TargetFps: shooting ? 0 : 60));
+        host.Backend = backend;
+        using var audio = shooting ? null : DeviceAudioOutput.TryAttach(host);
+        Start(host, o);
+        if (o.Screenshot is string path) return Screenshot(host, backend, path, o.Frames ?? LaunchOptions.DefaultScreenshotFrames);
+        for (var frame = 0; !backend.CloseRequested && !host.QuitRequested && (o.Frames == null || frame < o.Frames); frame++)
+            host.Step(backend.FrameSeconds);
+        host.Shutdown();
+        return 0;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of 1/60 s (so the picture does not depend on the machine's speed) and saves the last.</summary>
+    private static int Screenshot(EngineHost host, RaylibBackend backend, string path, int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (frame == frames - 1) backend.RequestScreenshot(path);
+            host.Step(1f / 60f);
+        }
+        host.Shutdown();
+        if (backend.ScreenshotError == null) return 0;
+        Console.Error.WriteLine($"GravelComet: {backend.ScreenshotError}");
+        return 1;
+    }
+}

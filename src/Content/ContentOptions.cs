@@ -1,0 +1,12 @@
+namespace GravelComet.Content;
+
+/// <summary>What the command line tells the content: language, race server and leaderboard.</summary>
+public sealed record ContentOptions
+{
+    /// <summary>"en" or "zh".</summary>
+    public string Language { get; init; } = "en";
+    public string ServerHost { get; init; } = "127.0.0.1";
+    public int ServerPort { get; init; } = 4000;
+    /// <summary>Null runs the leaderboard service in-process.</summary>
+    public Uri? Leaderboard { get; init; }
+}

@@ -1,0 +1,7 @@
+namespace GravelComet.Engine.Raylib;
+
+/// <summary>How the game window opens. <see cref="TargetFps"/> 0 runs unthrottled (screenshots, benchmarks).</summary>
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Resizable = true, int TargetFps = 60)
+{
+    public const string Title = "Gravel Comet";
+}
