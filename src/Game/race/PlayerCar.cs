@@ -1,5 +1,8 @@
 using System.Numerics;
 using GravelComet.Engine;
+using GravelComet.Engine.Audio;
+using GravelComet.Engine.Physics;
+using GravelComet.Engine.Rendering;
 using GravelComet.Multiplayer;
 
 namespace GravelComet.Race;
@@ -128,6 +131,16 @@ public partial class PlayerCar : ByteUtils
     public Transform? rearRightWheel;
     public Transform?[] wheelTransform = new Transform?[4];
     public Transform? visualPlayer;
+    public RigidBody? carRigidbody;
+    /// <summary>The rider figure.</summary>
+    public PlayerAnimController? Anim;
+    /// <summary>The engine sound.</summary>
+    public AudioSource? aaudio;
+    /// <summary>Dust thrown up behind the kart; may be absent.</summary>
+    public ParticleSystem? dirt;
+    public AudioMixer? mixer;
+    /// <summary>The race controller; a level value on computer karts.</summary>
+    public GameManager? GM;
 
     /// <summary>Steering, −1 (left) … 1 (right).</summary>
     public float horizontal

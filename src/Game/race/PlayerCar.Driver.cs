@@ -1,0 +1,65 @@
+using System.Numerics;
+using GravelComet.Engine;
+
+namespace GravelComet.Race;
+
+public partial class PlayerCar
+{
+    /// <summary>A computer kart standing still this long (summed step times) after driving is reset.</summary>
+    private const float StuckReset = 0.25f;
+
+    /// <summary>Computer driving: full throttle, steering toward <see cref="pointv3"/>, and the stuck resets.</summary>
+    public void AIInput()
+    {
+        throttle = finished ? 0f : 1f;
+        if (GameManager.count > 0f) return;
+        _hh = SteeringToward(Transform, pointv3, GameManager.levelnum);
+        if (reseting) stuck = 0f;
+        else
+        {
+            var body = carRigidbody;
+            if (running >= 1f && !finished && body != null && Vector3.Dot(body.velocity, Transform.Forward) < 0f)
+            {
+                outOfBoudsReset();
+                stuck = 0f;
+                running = 0f;
+            }
+            if (!reseting && mySpeed < 0.5f && !finished && running >= 1f)
+            {
+                stuck += deltatime;
+                if (stuck > StuckReset)
+                {
+                    outOfBoudsReset();
+                    running = 0f;
+                    stuck = 0f;
+                }
+            }
+            else stuck = 0f;
+        }
+        if (Anim != null) Anim.Speed = throttle;
+    }
+
+    /// <summary>
+    /// The computer driver's steering toward <paramref name="target"/> from a kart at <paramref name="kart"/>'s
+    /// position and heading: three quarters of the target's sideways offset, limited first by
+    /// 5 − <paramref name="levelnum"/> and then to −1 … 1. A bot playing the local kart uses it too.
+    /// </summary>
+    public static float SteeringToward(Transform kart, Vector3 target, int levelnum)
+    {
+        var local = Vector3.Transform(target - kart.Position, Quaternion.Inverse(kart.Rotation));
+        return SteeringFromOffset(local.X, levelnum);
+    }
+
+    /// <summary>
+    /// Steering for a target <paramref name="x"/> units to the right. The level limit is tested low
+    /// side first, so a negative limit forces full lock one way or the other.
+    /// </summary>
+    public static float SteeringFromOffset(float x, int levelnum)
+    {
+        float limit = 5 - levelnum;
+        var h = x * 0.75f;
+        if (h < -limit) h = -limit;
+        else if (h > limit) h = limit;
+        return Math.Clamp(h, -1f, 1f);
+    }
+}

@@ -1,0 +1,21 @@
+using GravelComet.Engine;
+using GravelComet.Progress;
+
+namespace GravelComet.Race;
+
+/// <summary>The nitro button: spends one stored nitro on a nitro level and a shove forward.</summary>
+public class UseNitro : Component
+{
+    /// <summary>Applied for one physics step: a speed gain of 2,500,000 × step / mass.</summary>
+    private const float Shove = 2500000f;
+
+    public void useNitro()
+    {
+        var stored = GameDataManager.GetNitroNumData();
+        var kart = PlayerCar.player;
+        if (stored <= 0 || kart == null) return;
+        GameDataManager.SetNitroNumData(stored - 1);
+        kart.turbo = 5f;
+        kart.carRigidbody?.AddForce(kart.Transform.Forward * Shove);
+    }
+}
