@@ -20,6 +20,17 @@ public class TrackPoint : Component
         if (kart != null) Reached(kart);
     }
 
+    /// <summary>
+    /// The route point after this one. On a circuit the last two markers lead back to the start; a
+    /// point-to-point race ends at its last point, so its target stops there and can reach a finish
+    /// placed on the last point.
+    /// </summary>
+    private int NextTarget(GameManager gm, int n)
+    {
+        if (gm.LevelGameMode == GameManager.levelMode.race) return Math.Min(mypunto + 1, n - 1);
+        return mypunto + 2 >= n ? 0 : mypunto + 1;
+    }
+
     /// <summary>A kart entered the marker's volume.</summary>
     public void Reached(PlayerCar kart)
     {
@@ -37,7 +48,8 @@ public class TrackPoint : Component
         else if (mypunto > 3 * q && mypunto < 4 * q && kart.checkpoint == 1)
         {
             kart.checkpoint = 2;
-            gm.setfinish(0);
+            // Only a lapped level finishes at the start; a point-to-point race keeps its goal where it is.
+            if (gm.LevelGameMode != GameManager.levelMode.race) gm.setfinish(0);
         }
 
         if (mypunto == 0)
@@ -53,7 +65,7 @@ public class TrackPoint : Component
         if (kart.point > mypunto) return;
         conteo++;
         kart.positionPoint = kart.lap * 1000 + mypunto + (10f - conteo) / 10f;
-        kart.point = mypunto + 2 >= n ? 0 : mypunto + 1;
+        kart.point = NextTarget(gm, n);
         kart.pointv3 = route[kart.point] + new System.Numerics.Vector3(Rng.Current.Range(-10, 10), 0f, 0f);
         if (GameManager.cars != null && conteo == GameManager.cars.Length) conteo = 0;
         if (local)

@@ -26,6 +26,18 @@ public class TrackPointTests
         Assert.Equal(checkpoint, f.Player.checkpoint);
     }
 
+    [Fact]
+    public void A_point_to_point_race_keeps_its_goal_when_passing_the_checkpoints()
+    {
+        using var f = Load(gm => gm.LevelGameMode = GameManager.levelMode.race, StraightRoute(100));
+        GameManager.count = 0f;
+        f.Player.mySpeed = 20f;
+        f.Player.checkpoint = 1;
+        f.Marker(70).Reached(f.Player);
+        Assert.Equal(2, f.Player.checkpoint);
+        Assert.Equal(StraightPoint(99), f.GoalObject.Transform.Position);
+    }
+
     [Theory]
     [InlineData(1, 61, 2)]
     [InlineData(1, 79, 2)]
@@ -133,6 +145,20 @@ public class TrackPointTests
     public void The_last_two_markers_lead_back_to_the_start(int marker, int target)
     {
         using var f = Racing();
+        f.Player.point = marker;
+        f.Marker(marker).Reached(f.Player);
+        Assert.Equal(target, f.Player.point);
+    }
+
+    [Theory]
+    [InlineData(97, 98)]
+    [InlineData(98, 99)]
+    [InlineData(99, 99)]
+    public void A_point_to_point_race_keeps_its_target_on_the_last_point(int marker, int target)
+    {
+        using var f = Load(gm => gm.LevelGameMode = GameManager.levelMode.race, StraightRoute(100));
+        GameManager.count = 0f;
+        f.Player.mySpeed = 20f;
         f.Player.point = marker;
         f.Marker(marker).Reached(f.Player);
         Assert.Equal(target, f.Player.point);
