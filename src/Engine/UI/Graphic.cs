@@ -18,13 +18,15 @@ public abstract class Graphic : Component
 
     public Rect screenRect => UiLayout.ScreenRect(Object);
 
+    /// <summary>The tint of the selectable transition driving this graphic (white when none).</summary>
+    public Color tint => tintSource?.currentTint ?? Color.white;
+
     /// <summary>The colour drawn: own colour × the transition tint × the alpha of the canvas groups above.</summary>
     public Color drawColor
     {
         get
         {
-            var c = color;
-            if (tintSource != null) c *= tintSource.currentTint;
+            var c = color * tint;
             return c with { a = c.a * CanvasGroup.EffectiveAlpha(Object) };
         }
     }
