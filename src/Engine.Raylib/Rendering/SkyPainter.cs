@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace GravelComet.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Paints a camera's background: the sky gradient runs from the top colour one viewport height above
-/// the horizon down to the horizon colour at the horizon, which continues below it. Writes no depth.
+/// Paints a camera's background: the sky gradient runs from the top colour half a viewport height above
+/// the horizon (the top edge for a level camera) down to the horizon colour at the horizon, which
+/// continues below it. Writes no depth.
 /// </summary>
 public static class SkyPainter
 {
@@ -14,8 +15,9 @@ public static class SkyPainter
     {
         int x = (int)pixelRect.X, y = (int)pixelRect.Y, w = (int)pixelRect.Z, h = (int)pixelRect.W;
         var horizonY = HorizonRow(camera, pixelRect, screen);
-        var gradientTop = horizonY - h;
-        Color At(float row) => Color.Lerp(sky.top, sky.horizon, (row - gradientTop) / h);
+        var span = h * 0.5f;
+        var gradientTop = horizonY - span;
+        Color At(float row) => Color.Lerp(sky.top, sky.horizon, (row - gradientTop) / span);
         var from = Math.Max(y, gradientTop);
         var to = Math.Min(y + h, horizonY);
         if (to > from) RL.DrawRectangleGradientV(x, (int)from, w, (int)MathF.Ceiling(to - from), ColorConvert.ToRaylib(At(from)), ColorConvert.ToRaylib(At(to)));
