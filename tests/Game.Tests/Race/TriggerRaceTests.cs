@@ -19,11 +19,18 @@ public class TriggerRaceTests
         return o;
     });
 
-    private static void GiveBody(PlayerCar kart, float speed)
+    /// <summary>
+    /// A body gliding at a fixed speed on a child of the kart: the markers find the kart above the
+    /// collider, and the kart's own driving model (which looks for a body on its own object) stays out.
+    /// </summary>
+    private static void GiveBody(PlayerCar kart, Vector3 start, float speed)
     {
-        var body = kart.Object.AddComponent<RigidBody>();
+        var carrier = new SceneObject("Carrier", kart.Object);
+        carrier.Transform.Position = start;
+        var body = carrier.AddComponent<RigidBody>();
         body.useGravity = false;
-        kart.Object.AddComponent<SphereCollider>().radius = 0.5f;
+        body.drag = 0f;
+        carrier.AddComponent<SphereCollider>().radius = 0.5f;
         body.velocity = new Vector3(speed, 0, 0);
         kart.mySpeed = speed;
     }
@@ -50,10 +57,8 @@ public class TriggerRaceTests
     {
         using var f = DriveStraight(1, GameManager.levelMode.circuit, f =>
         {
-            f.Player.Transform.Position = new Vector3(95, 0, 5);
-            f.Karts[1].Transform.Position = new Vector3(93, 0, 5);
-            GiveBody(f.Player, 40f);
-            GiveBody(f.Karts[1], 30f);
+            GiveBody(f.Player, new Vector3(95, 0, 5), 40f);
+            GiveBody(f.Karts[1], new Vector3(93, 0, 5), 30f);
         });
         f.Host.RunUntil(() => f.Player.point >= 10, 600, "player reaches marker 9");
         Assert.Equal(1009.9f, f.Player.positionPoint, 3);
@@ -69,10 +74,8 @@ public class TriggerRaceTests
     {
         using var f = DriveStraight(1, GameManager.levelMode.race, f =>
         {
-            f.Player.Transform.Position = new Vector3(95, 0, 5);
-            f.Karts[1].Transform.Position = new Vector3(100, 0, 5);
-            GiveBody(f.Player, 40f);
-            GiveBody(f.Karts[1], 40f);
+            GiveBody(f.Player, new Vector3(95, 0, 5), 40f);
+            GiveBody(f.Karts[1], new Vector3(100, 0, 5), 40f);
         });
         f.Host.RunUntil(() => GameManager.finish, 600, "player finishes");
         Assert.Equal(1, f.Karts[1].PositionInRace);
