@@ -11,6 +11,9 @@ public static class GameLauncher
     /// <summary>Game seconds a headless run without --frames may take when --timeout is not given.</summary>
     public const float DefaultHeadlessTimeout = 600f;
 
+    /// <summary>The fonts shipped with the content, copied next to the executable.</summary>
+    public static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
     public static HostOptions HostOptionsFor(LaunchOptions o, bool headless) => new()
     {
         DataDir = o.DataDir ?? LaunchDefaults.DataDir(Environment.GetEnvironmentVariable),
@@ -64,7 +67,7 @@ public static class GameLauncher
     {
         using var host = new EngineHost(HostOptionsFor(o, headless: false));
         var shooting = o.Screenshot != null;
-        using var backend = new RaylibBackend(new WindowOptions(o.Width, o.Height, Resizable: !shooting, TargetFps: shooting ? 0 : 60));
+        using var backend = new RaylibBackend(new WindowOptions(o.Width, o.Height, Resizable: !shooting, TargetFps: shooting ? 0 : 60) { FontDirectory = FontDirectory });
         host.Backend = backend;
         using var audio = shooting ? null : DeviceAudioOutput.TryAttach(host);
         Start(host, o);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GravelComet.Engine.Raylib.Rendering;
+using GravelComet.Engine.Raylib.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -7,7 +8,7 @@ namespace GravelComet.Engine.Raylib;
 
 /// <summary>
 /// The game window: opens it, feeds input to the host at the start of each frame, and near the
-/// end draws the 3D scene, then the UI, then the debug overlay (F3). F11 toggles fullscreen;
+/// end draws the 3D scene, then the UI (when a font folder is given), then the debug overlay (F3). F11 toggles fullscreen;
 /// Escape does not close the window. Only create one where a display exists: Raylib crashes
 /// without one.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly RaylibInputSource input = new();
     private readonly DebugOverlay overlay = new();
     private readonly WorldRenderer world;
+    private readonly UiPainter? ui;
     private string? screenshotPath;
     private bool disposed;
 
@@ -30,6 +32,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         RL.SetWindowMinSize(320, 240);
         RL.SetTargetFPS(options.TargetFps);
         world = new WorldRenderer();
+        if (options.FontDirectory != null) ui = new UiPainter(options.FontDirectory);
     }
 
     /// <summary>The window's close button was pressed.</summary>
@@ -62,6 +65,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         var screen = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
         RL.BeginDrawing();
         world.Draw(host, screen);
+        ui?.Draw(host);
         overlay.Draw(host, RL.GetFrameTime(), world.Stats);
         if (screenshotPath != null) WriteScreenshot(host);
         RL.EndDrawing();
@@ -102,6 +106,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        ui?.Dispose();
         world.Dispose();
         RL.CloseWindow();
     }

@@ -1,19 +1,24 @@
 using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
+using GravelComet.Engine.UI;
 
 namespace GravelComet.Content.Showcase;
 
 /// <summary>
 /// A small lit, fogged scene that exercises the renderer: overlapping boxes at different depths
 /// (the near one built first, so only the depth test can keep it in front), a sphere, pillars
-/// fading into the fog, a particle fountain and the sky gradient.
+/// fading into the fog, a particle fountain, the sky gradient, and a caption in English and Chinese.
 /// </summary>
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
     public static readonly Color SkyTop = new(0.22f, 0.45f, 0.85f);
     public static readonly Color Horizon = new(0.78f, 0.86f, 0.94f);
+    public const string EnglishCaption = "Gravel Comet: lit, fogged, depth-sorted";
+    public const string ChineseCaption = "砾石彗星：光照、雾效与深度排序";
+    /// <summary>The caption panel in canvas units (x, y of the lower-left corner, width, height) on the 1280×720 reference.</summary>
+    public static readonly Vector4 CaptionPanel = new(24f, 570f, 760f, 126f);
 
     public static void Build()
     {
@@ -56,6 +61,41 @@ public static class ShowcaseScene
         fountain.gravityModifier = 0.6f;
         fountain.startColor = new Color(1f, 0.6f, 0.15f);
         fountain.additive = true;
+
+        Caption();
+    }
+
+    private static void Caption()
+    {
+        var canvas = new SceneObject("Canvas", ui: true);
+        canvas.AddComponent<Canvas>();
+        var panel = Widget("CaptionPanel", canvas, CaptionPanel.X, CaptionPanel.Y, CaptionPanel.Z, CaptionPanel.W);
+        var image = panel.AddComponent<Image>();
+        image.color = new Color(0.05f, 0.07f, 0.12f, 0.78f);
+        image.cornerRadius = 14f;
+        Line("English", panel, EnglishCaption, 66f);
+        Line("Chinese", panel, ChineseCaption, 10f);
+    }
+
+    private static void Line(string name, SceneObject panel, string caption, float y)
+    {
+        var text = Widget(name, panel, 20f, y, CaptionPanel.Z - 40f, 50f).AddComponent<Text>();
+        text.text = caption;
+        text.fontSize = 36;
+        text.color = Color.white;
+        text.alignment = TextAnchor.MiddleLeft;
+    }
+
+    private static SceneObject Widget(string name, SceneObject parent, float x, float y, float w, float h)
+    {
+        var o = new SceneObject(name, parent, ui: true);
+        var rt = o.RectTransform!;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.Zero;
+        rt.pivot = Vector2.Zero;
+        rt.anchoredPosition = new Vector2(x, y);
+        rt.sizeDelta = new Vector2(w, h);
+        return o;
     }
 
     private static void Shape(string name, Mesh mesh, Vector3 position)

@@ -64,6 +64,24 @@ public sealed class ShowcaseScreenshotTests : IDisposable
             Assert.True(Vector3.Distance(new Vector3(c0.R, c0.G, c0.B), skyTop) < 60, $"sky at the top: {c0.R},{c0.G},{c0.B}");
             var g = RL.GetImageColor(image, 640, 710);
             Assert.True(g.G > g.R + 40 && g.G > g.B + 40, $"ground at the bottom: {g.R},{g.G},{g.B}");
+
+            // Both caption lines put white glyph strokes on the dark panel (canvas y runs up from the bottom).
+            var panel = ShowcaseScene.CaptionPanel;
+            foreach (var (line, bottom) in new[] { ("English", 66f), ("Chinese", 10f) })
+            {
+                var top = 720 - (int)(panel.Y + bottom + 50f);
+                int bright = 0, dark = 0, total = 0;
+                for (var y = top; y < top + 50; y++)
+                    for (var x = (int)panel.X + 20; x < (int)panel.X + 520; x++)
+                    {
+                        var c = RL.GetImageColor(image, x, y);
+                        total++;
+                        if (c.R > 200 && c.G > 200 && c.B > 200) bright++;
+                        else if (c.R < 70 && c.G < 70 && c.B < 90) dark++;
+                    }
+                Assert.True(bright > total / 40 && bright < total / 2, $"{line} caption: {bright} of {total} pixels are glyph strokes");
+                Assert.True(dark > total / 3, $"{line} caption: {dark} of {total} pixels show the panel");
+            }
         }
         finally
         {
