@@ -37,6 +37,39 @@ public sealed class MeshBuilder
         Triangle(d, b, c, color);
     }
 
+    /// <summary>An axis-aligned box.</summary>
+    public void Box(Vector3 center, Vector3 size, Color32 color)
+    {
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        var side = color.Scaled(0.85f);
+        mb(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), color);
+        mb(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), color.Scaled(0.6f));
+        mb(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), side);
+        mb(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), side);
+        mb(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), color.Scaled(0.95f));
+        mb(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), color.Scaled(0.75f));
+        void mb(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 col) => Quad(a, b, c, d, col);
+    }
+
+    /// <summary>A cylinder lying along x (a wheel), <paramref name="sides"/> faces round.</summary>
+    public void CylinderX(Vector3 center, float radius, float width, int sides, Color32 tread, Color32 hub)
+    {
+        var hw = width * 0.5f;
+        for (var k = 0; k < sides; k++)
+        {
+            var a0 = MathF.Tau * k / sides;
+            var a1 = MathF.Tau * (k + 1) / sides;
+            var p0 = new Vector3(0, MathF.Sin(a0) * radius, MathF.Cos(a0) * radius);
+            var p1 = new Vector3(0, MathF.Sin(a1) * radius, MathF.Cos(a1) * radius);
+            Vector3 L(Vector3 p) => center + p - new Vector3(hw, 0, 0);
+            Vector3 R(Vector3 p) => center + p + new Vector3(hw, 0, 0);
+            Quad(R(p0), R(p1), L(p1), L(p0), k % 2 == 0 ? tread : tread.Scaled(0.8f));
+            Triangle(R(p1), R(p0), center + new Vector3(hw, 0, 0), hub);
+            Triangle(L(p0), L(p1), center - new Vector3(hw, 0, 0), hub);
+        }
+    }
+
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name)

@@ -1,0 +1,37 @@
+using System.Numerics;
+using GravelComet.Engine;
+using GravelComet.Engine.Physics;
+
+namespace GravelComet.Content.Karts;
+
+/// <summary>
+/// The kart's rigid body: a flat box for the chassis and four small spheres at the wheels, so it
+/// slides over the road's triangle edges instead of catching on them.
+/// </summary>
+public static class KartBody
+{
+    public const float Mass = 200f;
+
+    public static RigidBody Configure(SceneObject root)
+    {
+        var rb = root.AddComponent<RigidBody>();
+        rb.mass = Mass;
+        // Heavy about the roll and pitch axes so bumps and kart hits tilt it little.
+        rb.inertiaTensor = new Vector3(600f, 300f, 600f);
+        rb.angularDrag = 4f;
+        rb.maxAngularVelocity = 3f;
+        rb.canSleep = false;
+        var box = root.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 0.15f, 0f);
+        box.size = new Vector3(1.6f, 0.5f, 2.8f);
+        box.friction = 0.2f;
+        foreach (var p in KartMeshes.WheelPositions)
+        {
+            var s = root.AddComponent<SphereCollider>();
+            s.center = p;
+            s.radius = KartMeshes.WheelRadius;
+            s.friction = 0.05f;
+        }
+        return rb;
+    }
+}

@@ -1,0 +1,28 @@
+using GravelComet.Content.Tracks;
+using GravelComet.Engine;
+using GravelComet.Race;
+
+namespace GravelComet.Content.Levels;
+
+/// <summary>The demonstration run: a point-to-point meadow road where the computer drives every kart.</summary>
+public static class DemoLevel
+{
+    public const string Name = "Demo";
+    public const int BuildIndex = 34;
+
+    public static readonly RaceLevelSpec Spec = new()
+    {
+        Track = TrackCatalog.Demo,
+        LevelNumber = 1,
+        Mode = GameManager.levelMode.race,
+        StartPoint = 3,
+        // Far enough from the road's end that finished karts roll out on tarmac.
+        FinishPoint = 72,
+        PlayerDrives = false,
+        TurboPads = new[] { 0.25f, 0.5f, 0.75f },
+        Trees = 160,
+        Rocks = 50,
+    };
+
+    public static SceneDefinition Scene => new(Name, () => RaceLevel.Build(Spec));
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using GravelComet.Content.Karts;
+using GravelComet.Content.Tracks;
+using GravelComet.Content.World;
+using GravelComet.Engine;
+using GravelComet.Engine.Audio;
+using GravelComet.Engine.Physics;
+using GravelComet.Race;
+using GravelComet.World;
+
+namespace GravelComet.Content.Levels;
+
+/// <summary>
+/// Builds a race level scene from its spec: the world (light, sky, road, terrain, scenery), the
+/// race controller with its level values, markers, volumes, finish, pickups, the karts on the
+/// grid, the camera, the in-race menu and the effect pool.
+/// </summary>
+public static class RaceLevel
+{
+    public const string MenuTemplate = "IngameMenu";
+    public const string SparkTemplate = "Spark";
+
+    public static void Build(RaceLevelSpec spec)
+    {
+        var line = TrackGenerator.Generate(spec.Track);
+        var route = line.RoutePoints();
+        var materials = new WorldMaterials();
+        var sun = RaceEnvironment.Sun();
+        BuildWorld(spec, line, materials);
+
+        var route0 = spec.StartPoint < route.Length ? route[spec.StartPoint] : route[0];
+        var gmObject = new SceneObject("GameManager");
+        var gm = gmObject.AddComponent<GameManager>();
+        gm.LevelNumber = spec.LevelNumber;
+        gm.envType = spec.World;
+        gm.LevelGameMode = spec.Mode;
+        gm.laps = spec.Laps;
+        gm.startPoint = spec.StartPoint;
+        gm.finishPoint = spec.FinishPoint;
+        gm.pointT = TrackObjects.MarkerTemplate();
+        gm.sun = sun.Transform;
+        gm.goal = TrackObjects.Goal(materials);
+        // The circuit's finish waits on route point 0 until the lap logic moves it there again.
+        gm.goal.Transform.Position = route[0];
+        gm.goal.Transform.LookAt(route[1]);
+        TrackObjects.LevelVolumes(route, line.Closed);
+        Pickups(spec, line, materials, gmObject);
+
+        var cars = Grid(spec, line, materials, gm);
+        var player = cars.Transform.Children[^1].Object;
+        var camera = RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, -12f), route0);
+        camera.AddComponent<CameraCode>().player = player;
+
+        Pool();
+        Menu(gm);
+    }
+
+    private static void BuildWorld(RaceLevelSpec spec, TrackLine line, WorldMaterials m)
+    {
+        var track = new SceneObject("Track");
+        foreach (var chunk in RoadGeometry.Build(line))
+        {
+            var o = Renderable.Add(chunk.Visual.name, chunk.Visual, m.Opaque, track, false);
+            o.AddComponent<MeshCollider>().SetMesh(chunk.ColliderVertices, chunk.ColliderTriangles);
+        }
+        foreach (var tile in TerrainGeometry.Build(line, spec.Track.Seed * 31 + 5, spec.Trees, spec.Rocks))
+        {
+            var o = Renderable.Add(tile.Visual.name, tile.Visual, m.Opaque, track);
+            o.AddComponent<MeshCollider>().SetMesh(tile.ColliderVertices, tile.ColliderTriangles);
+        }
+    }
+
+    private static void Pickups(RaceLevelSpec spec, TrackLine line, WorldMaterials m, SceneObject gmObject)
+    {
+        var padMesh = TrackObjects.TurboPadMesh();
+        var pads = new SceneObject("TurboPads");
+        for (var k = 0; k < spec.TurboPads.Length; k++)
+        {
+            var at = line.Samples[(int)(spec.TurboPads[k] * (line.Samples.Length - 1))];
+            TrackObjects.TurboPad(at, k % 2 == 0 ? -5f : 5f, m, padMesh).Transform.SetParent(pads.Transform);
+        }
+        var coins = gmObject.AddComponent<coin>();
+        coins.coinT = CoinTemplate.Create(m);
+        var sounds = gmObject.AddComponent<sfx>();
+        sounds.coin = GameResources.Load<AudioClip>(SoundNames.Coin);
+        sounds.nitro = GameResources.Load<AudioClip>(SoundNames.Nitro);
+    }
+
+    /// <summary>"_Cars" with the computer karts in front and the player's kart last, at the back of the grid.</summary>
+    private static SceneObject Grid(RaceLevelSpec spec, TrackLine line, WorldMaterials m, GameManager gm)
+    {
+        var cars = new SceneObject("_Cars");
+        // On a circuit the grid stands just behind route point 0; elsewhere the controller moves it to the start point.
+        var behind = line.At((int)(-12f / line.Step));
+        cars.Transform.Position = behind.Position + new Vector3(0f, 0.5f, 0f);
+        cars.Transform.Rotation = TrackObjects.LookRotation(behind.Forward, Vector3.UnitY);
+        var total = spec.ComputerKarts + 1;
+        for (var slot = 0; slot < total; slot++)
+        {
+            var isPlayer = slot == total - 1;
+            var look = KartLook.Field[isPlayer ? 0 : 1 + slot % (KartLook.Field.Length - 1)];
+            var template = KartTemplates.Create(isPlayer ? "PlayerKart" : $"Kart{slot + 1}", look, isPlayer && spec.PlayerDrives, m);
+            var kart = template.Instantiate(cars.Transform);
+            kart.Name = template.Name;
+            kart.Transform.LocalPosition = StartGrid.Slot(slot);
+            kart.Transform.LocalRotation = Quaternion.Identity;
+            kart.GetComponent<PlayerCar>()!.GM = gm;
+        }
+        return cars;
+    }
+
+    private static void Pool()
+    {
+        var o = new SceneObject("Pooler");
+        var pooler = o.AddComponent<Pooler>();
+        pooler.ObjectsToPool = new[] { SparkBurst.CreateTemplate(SparkTemplate) };
+    }
+
+    /// <summary>The in-race menu and the controller's references into it.</summary>
+    private static void Menu(GameManager gm)
+    {
+        var template = GameResources.LoadTemplate(MenuTemplate);
+        if (template == null)
+        {
+            EngineLog.Warning($"no \"{MenuTemplate}\" template: the race runs without its interface");
+            return;
+        }
+        var menu = template.Instantiate();
+        gm.InGameInterFace = menu.Transform.FindDeep("InGameInterFace")?.Object;
+        gm.WrongWayText = menu.Transform.FindDeep("WrongWayText")?.Object;
+        gm.DefaultControlsPanel = menu.Transform.FindDeep("DefaultControlsPanel")?.Object;
+        var coins = gm.Object.GetComponent<coin>();
+        if (coins != null) coins.coinText = menu.Transform.FindDeep("CoinText")?.Object;
+    }
+}

@@ -1,0 +1,11 @@
+using GravelComet.Engine.Rendering;
+
+namespace GravelComet.Content.World;
+
+/// <summary>The few materials the vertex-coloured world needs, made once per scene build.</summary>
+public sealed class WorldMaterials
+{
+    public Material Opaque { get; } = new("VertexColour");
+    public Material Glow { get; } = new("Glow") { unlit = true };
+    public Material Glass { get; } = new("Glass") { color = new Color(1f, 1f, 1f, 0.55f), transparent = true, doubleSided = true, unlit = true };
+}
