@@ -1,4 +1,4 @@
-using GravelComet.Content.Showcase;
+using GravelComet.Content.Tracks;
 using GravelComet.Engine;
 
 namespace GravelComet.Content;
@@ -7,10 +7,29 @@ namespace GravelComet.Content;
 public static class ContentInstaller
 {
     /// <summary>Build index the App starts in when no --scene is given.</summary>
-    public const int DefaultScene = 0;
+    public const int DefaultScene = BuildList.Start;
 
     public static void Install(EngineHost host, ContentOptions options)
     {
-        host.Scenes.Add(new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build));
+        RegisterRouteTexts(host.Resources);
+        BuildList.Install(host.Scenes);
     }
+
+    /// <summary>The route points texts shipped under assets/texts, read when a level first asks.</summary>
+    private static void RegisterRouteTexts(ResourceTable resources)
+    {
+        foreach (var design in TrackCatalog.All)
+        {
+            var name = TrackCatalog.RouteTextName(design);
+            var path = Path.Combine(AssetsFolder, "texts", name + ".txt");
+            resources.RegisterLazy<string>(name, () =>
+            {
+                if (File.Exists(path)) return File.ReadAllText(path);
+                EngineLog.Warning($"route points text missing: {path}");
+                return null;
+            });
+        }
+    }
+
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 }

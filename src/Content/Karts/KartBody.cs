@@ -10,14 +10,18 @@ namespace GravelComet.Content.Karts;
 /// </summary>
 public static class KartBody
 {
-    public const float Mass = 200f;
+    /// <summary>
+    /// Heavy enough that the fixed pushes of the force model (the airborne downforce, the nitro
+    /// shove) stay in proportion: a grounded-flag flicker costs a kart about 1.3 g, a nitro 33 units/s.
+    /// </summary>
+    public const float Mass = 1500f;
 
     public static RigidBody Configure(SceneObject root)
     {
         var rb = root.AddComponent<RigidBody>();
         rb.mass = Mass;
         // Heavy about the roll and pitch axes so bumps and kart hits tilt it little.
-        rb.inertiaTensor = new Vector3(600f, 300f, 600f);
+        rb.inertiaTensor = new Vector3(3f, 1.5f, 3f) * Mass;
         rb.angularDrag = 4f;
         rb.maxAngularVelocity = 3f;
         rb.canSleep = false;

@@ -19,6 +19,7 @@ public static class RaceLevel
 {
     public const string MenuTemplate = "IngameMenu";
     public const string SparkTemplate = "Spark";
+    public const string PlayerKartName = "PlayerKart";
 
     public static void Build(RaceLevelSpec spec)
     {
@@ -48,8 +49,7 @@ public static class RaceLevel
 
         var cars = Grid(spec, line, materials, gm);
         var player = cars.Transform.Children[^1].Object;
-        var camera = RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, -12f), route0);
-        camera.AddComponent<CameraCode>().player = player;
+        RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, -12f), route0);
 
         Pool();
         Menu(gm);
@@ -99,7 +99,7 @@ public static class RaceLevel
         {
             var isPlayer = slot == total - 1;
             var look = KartLook.Field[isPlayer ? 0 : 1 + slot % (KartLook.Field.Length - 1)];
-            var template = KartTemplates.Create(isPlayer ? "PlayerKart" : $"Kart{slot + 1}", look, isPlayer && spec.PlayerDrives, m);
+            var template = KartTemplates.Create(isPlayer ? PlayerKartName : $"Kart{slot + 1}", look, isPlayer && spec.PlayerDrives, m);
             var kart = template.Instantiate(cars.Transform);
             kart.Name = template.Name;
             kart.Transform.LocalPosition = StartGrid.Slot(slot);

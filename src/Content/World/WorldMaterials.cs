@@ -1,3 +1,4 @@
+using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 
 namespace GravelComet.Content.World;
