@@ -56,6 +56,7 @@ public static class GameLauncher
     public static int RunHeadless(LaunchOptions o)
     {
         using var host = new HeadlessHost(HostOptionsFor(o, headless: true));
+        using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
         Start(host, o);
         var frames = o.Frames ?? HeadlessLoop.FramesFor(host, o.Timeout ?? DefaultHeadlessTimeout);
         HeadlessLoop.Run(host, () => false, frames);
@@ -70,6 +71,7 @@ public static class GameLauncher
         using var backend = new RaylibBackend(new WindowOptions(o.Width, o.Height, Resizable: !shooting, TargetFps: shooting ? 0 : 60) { FontDirectory = FontDirectory });
         host.Backend = backend;
         using var audio = shooting ? null : DeviceAudioOutput.TryAttach(host);
+        using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
         Start(host, o);
         if (o.Screenshot is string path) return Screenshot(host, backend, path, o.Frames ?? LaunchOptions.DefaultScreenshotFrames);
         for (var frame = 0; !backend.CloseRequested && !host.QuitRequested && (o.Frames == null || frame < o.Frames); frame++)
