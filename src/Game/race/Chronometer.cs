@@ -1,5 +1,7 @@
 using System.Globalization;
 using GravelComet.Engine;
+using GravelComet.Engine.UI;
+using GravelComet.UI;
 
 namespace GravelComet.Race;
 
@@ -22,6 +24,52 @@ public class Chronometer : Component
     /// <summary>This clock sits on the results panel (level value).</summary>
     public bool finishCrono;
     public bool showedNext;
+    private Text? _text;
+
+    private static bool Online => GameManager.gamemanager?.multiplayer == true;
+
+    protected override void OnStart()
+    {
+        _text = GetComponent<Text>();
+        if (_text != null && !Online) NewFonts.gameplayFont(_text);
+        tiempo = 0f;
+        chrono = this;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!showedNext && GameManager.MatchFinished)
+        {
+            OpenNext();
+            showedNext = true;
+        }
+        if (GameManager.count > 1f || (GameManager.finish && !Online)) return;
+        if (Online && GameManager.multiplayerCountdown < 0f)
+        {
+            SetText("");
+            if (GameManager.finish) OpenNext();
+            return;
+        }
+        tiempo += GameTime.Delta;
+        if (Online)
+        {
+            if (chrono != this && finishCrono == GameManager.finish) chrono = this;
+            if (chrono == this) GameManager.multiplayerCountdown -= GameTime.Delta;
+            SetText(GameManager.multiplayerCountdown.ToString("00", CultureInfo.InvariantCulture));
+            return;
+        }
+        SetText(FormatRaceTime(tiempo));
+    }
+
+    private void SetText(string value)
+    {
+        if (_text != null) _text.text = value;
+    }
+
+    private void OpenNext()
+    {
+        if (GameManager.finish && activateObject != null && !activateObject.ActiveSelf) activateObject.SetActive(true);
+    }
 
     /// <summary>
     /// "mm:ss:cc" of a race time. The hundredths are rounded half to even and cut to two characters,

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using GravelComet.Engine;
+using GravelComet.Engine.UI;
+using GravelComet.UI;
+
+namespace GravelComet.Race;
+
+/// <summary>The progress display: share of the route in a point-to-point race, lap in a circuit, share of all laps in a time trial.</summary>
+public class Percent : Component
+{
+    /// <summary>Title above the display (level value, may be absent).</summary>
+    public Text? titleText;
+    /// <summary>Time-trial progress shown last; after 15 s of racing the display only rises.</summary>
+    public float percent = -1f;
+    private Text? _text;
+
+    protected override void OnStart()
+    {
+        _text = GetComponent<Text>();
+        if (_text != null) NewFonts.gameplayFont(_text);
+        Transform.Position += new Vector3(0f, 30f, 0f);
+        titleText?.Object.SetActive(false);
+        StartRoutine(SetTitle());
+    }
+
+    private IEnumerator SetTitle()
+    {
+        yield return Wait.Seconds(0.5f);
+        if (titleText == null || GameManager.gamemanager == null) yield break;
+        switch (GameManager.gamemanager.LevelGameMode)
+        {
+            case GameManager.levelMode.race: titleText.text = ChinesizeManager.Pick("进度", "Process"); break;
+            case GameManager.levelMode.circuit: titleText.text = ChinesizeManager.Pick("圈数", "Lap"); break;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var gm = GameManager.gamemanager;
+        if (_text == null || gm == null) return;
+        switch (gm.LevelGameMode)
+        {
+            case GameManager.levelMode.race:
+                _text.text = RaceShare(GameManager.playerPoint, gm.startPoint, gm.finishPoint).ToString(CultureInfo.InvariantCulture) + "%";
+                break;
+            case GameManager.levelMode.circuit:
+                _text.text = ChinesizeManager.Pick("圈数 ", "Lap ")
+                    + Math.Min(GameManager.playerLap, gm.laps).ToString(CultureInfo.InvariantCulture) + "/" + gm.laps.ToString(CultureInfo.InvariantCulture);
+                break;
+            case GameManager.levelMode.timeTrial:
+                TimeTrial(gm);
+                break;
+        }
+    }
+
+    /// <summary>Whole percent of the way from the start point to the finish point, truncated; 0 when they coincide.</summary>
+    public static int RaceShare(int playerPoint, int startPoint, int finishPoint) =>
+        finishPoint == startPoint ? 0 : (playerPoint - startPoint) * 100 / (finishPoint - startPoint);
+
+    /// <summary>Whole percent of <paramref name="done"/> route points out of <paramref name="total"/>, rounded up, in exact integers (a float quotient puts 60 % at 61).</summary>
+    public static int LapsShare(int done, int total) => total <= 0 ? 0 : (int)Math.Ceiling(done * 100m / total);
+
+    private void TimeTrial(GameManager gm)
+    {
+        if (GameManager.count > -1f)
+        {
+            _text!.text = "0%";
+            percent = 0f;
+            return;
+        }
+        var n = PlayerCar.pointList.Count;
+        var lap = GameManager.cars is { Length: > 0 } cars ? cars[0].lap : 1;
+        var a = LapsShare(GameManager.playerPoint + n * (lap - 1), n * gm.laps);
+        if (Chronometer.tiempo >= 15f && a <= percent) return;
+        if (GameManager.finish)
+        {
+            _text!.text = "100%";
+            percent = 100f;
+        }
+        else
+        {
+            _text!.text = a.ToString(CultureInfo.InvariantCulture) + "%";
+            percent = a;
+        }
+    }
+}
