@@ -10,7 +10,9 @@ namespace GravelComet.Engine.Physics;
 /// </summary>
 internal sealed class ContactCollector
 {
-    private static readonly uint[] SlotMasks = { 1u, 2u, 4u, 8u };
+    // A slot counts when it is valid now (bits 0–3) or was solved this step (bits 4–7): a sliding
+    // body's contacts break at the end of every step as they drift, though they held it up.
+    private static readonly uint[] SlotMasks = { 0x11u, 0x22u, 0x44u, 0x88u };
     private readonly List<Found> found = new();
 
     public void Collect(IReadOnlyList<RigidBody> bodies, PairTracker into)
@@ -29,7 +31,7 @@ internal sealed class ContactCollector
                 if (b1 != body && b1.Tag is RigidBody) continue;
                 if (b1.Tag is not IBodyOwner o1 || b2.Tag is not IBodyOwner o2) continue;
                 ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & 15u) == 0) continue;
+                if ((data.UsageMask & 0xFFu) == 0) continue;
                 var k1 = data.Key.Key1;
                 var k2 = data.Key.Key2;
                 var c1 = OwnerCollider(o1, k1, k2);
