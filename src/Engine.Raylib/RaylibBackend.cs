@@ -40,6 +40,8 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     /// <summary>Seconds the last frame took (what the host should step by).</summary>
     public float FrameSeconds => RL.GetFrameTime();
     public RenderStats Stats => world.Stats;
+    /// <summary>The GPU copies of the meshes the renderer has drawn.</summary>
+    public GpuMeshCache Meshes => world.Meshes;
     public DebugOverlay Overlay => overlay;
     /// <summary>Set when the last requested screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }

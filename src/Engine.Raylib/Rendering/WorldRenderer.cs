@@ -35,7 +35,6 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
     public GpuMeshCache Meshes => meshes;
-    public TextureCache Textures => textures;
 
     private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Matrix4x4 World, EngineMaterial? Material, float DistanceSq, int Triangles);
 
