@@ -6,9 +6,9 @@ namespace GravelComet.Engine.Tests.UI;
 /// <summary>A headless host at the reference resolution with one canvas, and helpers to place widgets and drive the pointer.</summary>
 public sealed class UiFixture : IDisposable
 {
-    public UiFixture()
+    public UiFixture(bool rethrow = true)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720, RethrowComponentErrors = true });
+        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720, RethrowComponentErrors = rethrow });
         CanvasObject = new SceneObject("Canvas", ui: true);
         Canvas = CanvasObject.AddComponent<Canvas>();
         Host.Step();

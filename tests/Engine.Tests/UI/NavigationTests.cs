@@ -1,0 +1,105 @@
+using GravelComet.Engine.UI;
+
+namespace GravelComet.Engine.Tests.UI;
+
+public class NavigationTests
+{
+    /// <summary>A 2×2 grid of buttons: A B on top, C D below.</summary>
+    private static (UiFixture f, Dictionary<string, Button> b) Grid()
+    {
+        var f = new UiFixture();
+        var b = new Dictionary<string, Button>
+        {
+            ["A"] = f.AddButton("A", 100, 400),
+            ["B"] = f.AddButton("B", 400, 400),
+            ["C"] = f.AddButton("C", 100, 200),
+            ["D"] = f.AddButton("D", 400, 200),
+        };
+        f.Host.Step();
+        return (f, b);
+    }
+
+    private static void Tap(UiFixture f, KeyCode key)
+    {
+        f.Host.Input.PressKey(key);
+        f.Host.Step();
+        f.Host.Input.ReleaseKey(key);
+        f.Host.Step();
+    }
+
+    private static string? Selected() => EventSystem.current!.currentSelectedGameObject?.Name;
+
+    [Theory]
+    [InlineData(new[] { KeyCode.DownArrow }, "A")]
+    [InlineData(new[] { KeyCode.DownArrow, KeyCode.RightArrow }, "B")]
+    [InlineData(new[] { KeyCode.DownArrow, KeyCode.DownArrow }, "C")]
+    [InlineData(new[] { KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.RightArrow, KeyCode.UpArrow }, "B")]
+    [InlineData(new[] { KeyCode.DownArrow, KeyCode.LeftArrow }, "A")]
+    public void Arrows_move_the_selection_to_the_neighbour_in_that_direction(KeyCode[] keys, string expected)
+    {
+        var (f, _) = Grid();
+        using var _f = f;
+        foreach (var k in keys) Tap(f, k);
+        Assert.Equal(expected, Selected());
+    }
+
+    [Fact]
+    public void The_dpad_moves_and_south_or_enter_submit_the_selected_button()
+    {
+        var (f, b) = Grid();
+        using var _f = f;
+        var clicks = new List<string>();
+        foreach (var (name, button) in b) button.onClick.AddListener(() => clicks.Add(name));
+        EventSystem.current!.SetSelectedGameObject(b["A"].Object);
+
+        f.Host.Input.PressButton(GamepadButton.DpadDown);
+        f.Host.Step();
+        f.Host.Input.ReleaseButton(GamepadButton.DpadDown);
+        f.Host.Input.PressButton(GamepadButton.South);
+        f.Host.Step();
+        f.Host.Input.ReleaseButton(GamepadButton.South);
+        f.Host.Step();
+        Tap(f, KeyCode.Return);
+
+        Assert.Equal(new[] { "C", "C" }, clicks);
+    }
+
+    [Fact]
+    public void Navigation_skips_buttons_that_are_not_interactable_and_a_held_key_repeats()
+    {
+        using var f = new UiFixture();
+        var column = new[] { 500f, 350f, 200f, 50f }.Select((y, i) => f.AddButton($"Row{i}", 100, y)).ToArray();
+        column[1].interactable = false;
+        f.Host.Step();
+        column[0].Select();
+
+        f.Host.Input.PressKey(KeyCode.DownArrow);
+        f.Host.Step();
+        Assert.Equal("Row2", Selected());
+        f.Host.RunFor(0.4f);
+        Assert.Equal("Row2", Selected());
+        f.Host.RunFor(0.2f);
+        Assert.Equal("Row3", Selected());
+        f.Host.Input.ReleaseKey(KeyCode.DownArrow);
+        column[3].Object.SetActive(false);
+        f.Host.Step();
+        Assert.Null(Selected());
+    }
+
+    [Fact]
+    public void A_slider_takes_the_arrows_along_its_axis()
+    {
+        using var f = new UiFixture();
+        var o = UiFixture.Widget("Volume", f.CanvasObject, 100, 100, 400, 40);
+        o.AddComponent<Image>();
+        var s = o.AddComponent<Slider>();
+        var below = f.AddButton("Back", 100, 0);
+        f.Host.Step();
+        s.Select();
+
+        Tap(f, KeyCode.RightArrow);
+        Assert.Equal(0.1f, s.value, 4);
+        Tap(f, KeyCode.DownArrow);
+        Assert.Same(below.Object, EventSystem.current!.currentSelectedGameObject);
+    }
+}
