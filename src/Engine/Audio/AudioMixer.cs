@@ -87,7 +87,17 @@ public sealed class AudioMixer
         var listener = ActiveListener;
         // A source may finish and stay registered; none is added or removed while rendering.
         foreach (var source in sources) source.MixInto(interleavedStereo, frames, listener, masterGain);
-        for (var i = 0; i < interleavedStereo.Length; i++) interleavedStereo[i] = Math.Clamp(interleavedStereo[i], -1f, 1f);
+        for (var i = 0; i < interleavedStereo.Length; i++) interleavedStereo[i] = Limit(interleavedStereo[i]);
+    }
+
+    /// <summary>Leaves normal levels alone and bends peaks above the knee smoothly toward full scale, so a crowded mix saturates instead of clipping hard.</summary>
+    private static float Limit(float x)
+    {
+        const float knee = 0.8f;
+        var a = MathF.Abs(x);
+        if (a <= knee) return x;
+        var bent = knee + (1f - knee) * MathF.Tanh((a - knee) / (1f - knee));
+        return x < 0 ? -bent : bent;
     }
 
     internal void AddSource(AudioSource source)

@@ -84,13 +84,17 @@ public class AudioMixerTests
         Assert.True(f.Render(0.3f).All(s => s == 0f), $"{name} left sound");
     }
 
-    [Fact]
-    public void Loud_mixes_are_clipped_to_full_scale()
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f)]   // below the knee: untouched
+    [InlineData(0.8f, 0.8f, 0.8f)]   // the knee
+    [InlineData(1.2f, 0.99f, 0.995f)]
+    [InlineData(4f, 0.9999f, 1f)]    // never over full scale
+    public void Loud_mixes_saturate_below_full_scale(float input, float min, float max)
     {
-        using var f = new AudioFixture(new AudioClip("dc", Enumerable.Repeat(1f, 4800).ToArray(), 1, 48000));
-        f.Source.Play();
+        // Two overlapping plays of a constant clip sum to the input level.
+        using var f = new AudioFixture(new AudioClip("dc", Enumerable.Repeat(input / 2f, 4800).ToArray(), 1, 48000));
         f.Source.PlayOneShot(f.Source.Clip);
-        var rendered = f.Render(0.05f);
-        Assert.All(rendered, s => Assert.Equal(1f, s));
+        f.Source.PlayOneShot(f.Source.Clip);
+        Assert.All(f.Render(0.05f), s => Assert.InRange(s, min, max));
     }
 }
