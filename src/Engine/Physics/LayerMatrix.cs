@@ -5,6 +5,11 @@ public sealed class LayerMatrix
 {
     private readonly uint[] collides = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
 
+    /// <summary>Raised when a pair of layers is switched.</summary>
+    internal event Action? Changed;
+
+    public bool AllCollide => collides.All(static m => m == uint.MaxValue);
+
     public bool Collides(int a, int b) => (collides[a & 31] & (1u << (b & 31))) != 0;
 
     public void SetCollides(int a, int b, bool value)
@@ -21,6 +26,7 @@ public sealed class LayerMatrix
             collides[a] &= ~(1u << b);
             collides[b] &= ~(1u << a);
         }
+        Changed?.Invoke();
     }
 
     private static void Check(int layer)

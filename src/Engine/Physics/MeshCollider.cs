@@ -87,7 +87,29 @@ public sealed class MeshCollider : Collider
         if (source.Count == 0) return;
         var mesh = new TriangleMesh(points, kept.ToArray(), ignoreDegenerated: true);
         var map = MatchSources(mesh, points, kept, source);
-        for (var i = 0; i < mesh.Indices.Length; i++) into.Add(new MeshTriangleShape(mesh, i, this, map[i]));
+        var shapes = new RigidBodyShape[mesh.Indices.Length];
+        for (var i = 0; i < shapes.Length; i++) shapes[i] = new MeshTriangleShape(mesh, i, this, map[i]);
+        Shuffle(shapes);
+        into.AddRange(shapes);
+    }
+
+    /// <summary>
+    /// Jitter's tree is built by inserting one proxy after another; triangles that arrive in mesh
+    /// order (one strip after the next) make a deep, overlapping tree that cost 10+ ms a step until
+    /// its background optimisation caught up. A fixed pseudo-random order builds a good tree at once
+    /// and stays deterministic.
+    /// </summary>
+    private static void Shuffle(RigidBodyShape[] shapes)
+    {
+        var state = 0x9E3779B9u;
+        for (var i = shapes.Length - 1; i > 0; i--)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            var j = (int)(state % (uint)(i + 1));
+            (shapes[i], shapes[j]) = (shapes[j], shapes[i]);
+        }
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld
     private readonly TriggerDetector triggerDetector = new();
     private readonly ContactCollector contactCollector = new();
     private readonly RayCaster rayCaster = new();
+    private readonly TriggerFilter layerFilter;
     private int nextId;
     private bool topologyDirty;
     private bool shapesDirty;
@@ -37,20 +38,27 @@ public sealed class PhysicsWorld
             // Deterministic solving gives the same poses across runs, processes and thread counts;
             // the regular mode differed between processes even on one thread.
             SolveMode = SolveMode.Deterministic,
-            // Two substeps at 0.02 s: resting contacts sag visibly less (5 cm against 7 cm for a
-            // stack of boxes) for a small cost; Jitter's default of one is tuned for 60 Hz and up.
+            // Two substeps at 0.02 s (Jitter's default is one): resting contacts sag less (5 cm
+            // against 7 cm for a stack of boxes) and fast karts meet bumps in half steps, for
+            // about 1.5 times the step cost (0.4 against 0.26 ms in the race-like benchmark).
             SubstepCount = 2,
             // Gravity is added to the velocity with the queued forces (see RigidBody.PreStep).
             Gravity = Vector3.Zero,
         };
-        jitter.BroadPhaseFilter = new TriggerFilter(Layers);
+        jitter.DynamicTree.Filter = TriggerFilter.KeepPair;
+        layerFilter = new TriggerFilter(Layers);
+        Layers.Changed += () => jitter.BroadPhaseFilter = Layers.AllCollide ? null : layerFilter;
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
     public LayerMatrix Layers { get; } = new();
     public bool QueriesHitTriggers { get; set; } = true;
-    /// <summary>Steps Jitter on its worker threads; both ways give the same results.</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Steps Jitter on its worker threads; both ways give the same poses (deterministic solve
+    /// mode). On by default: a race-like world (6 karts on a 50,000-triangle road, 300
+    /// triggers) steps in about 0.4 ms this way against 0.8 ms on one thread.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
     public IReadOnlyList<RigidBody> Bodies => bodies;
     public int ColliderCount => colliders.Count;
 
@@ -196,9 +204,9 @@ public sealed class PhysicsWorld
         {
             body = jitter.CreateRigidBody();
             body.Tag = c;
-            body.MotionType = MotionType.Static;
             body.Friction = c.friction;
             body.Restitution = c.bounciness;
+            body.MotionType = MotionType.Static;
             c.staticBody = body;
         }
         else
@@ -223,6 +231,9 @@ public sealed class PhysicsWorld
         JBody body = c.staticBody!;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
+        // Jitter wakes a static body that moves (and creates it awake); an awake road has its
+        // 50,000 triangles rescanned every step, so send it back to sleep at once.
+        body.SetActivationState(false);
         c.staticVersion = t.Version;
     }
 

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using GravelComet.Engine;
+
+namespace GravelComet.Bench;
+
+/// <summary>Median physics step of a race-like world: 6 karts on a 50,000-triangle road with 300 trigger boxes.</summary>
+public sealed class PhysicsStepBenchmark : IBenchmark
+{
+    public string Name => "physics-step";
+    public string Description => "median step, 6 kart bodies on a 50,000-triangle road with 300 triggers (target <= 0.5 ms)";
+
+    public void Run(TextWriter output)
+    {
+        foreach (var multi in new[] { false, true })
+        {
+            using var host = new HeadlessHost(new HostOptions());
+            host.Physics.MultiThreaded = multi;
+            var race = new PhysicsRaceWorld();
+            race.Build();
+            const float dt = 0.02f;
+            for (var i = 0; i < 100; i++)
+            {
+                race.Drive();
+                host.Physics.Step(dt);
+            }
+            var samples = new List<double>();
+            for (var i = 0; i < 1500; i++)
+            {
+                race.Drive();
+                var t = Stopwatch.GetTimestamp();
+                host.Physics.Step(dt);
+                samples.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+            samples.Sort();
+            var speed = race.KartBodies.Average(b => b.velocity.Length());
+            var upright = race.KartBodies.Count(b => b.Transform.Up.Y > 0.7f);
+            output.WriteLine($"{(multi ? "multi-threaded " : "single-threaded")}: median={samples[samples.Count / 2]:F3} ms p95={samples[(int)(samples.Count * 0.95)]:F3} ms " +
+                             $"best={samples[0]:F3} ms; karts' mean speed {speed:F1} m/s, {upright} of {race.KartBodies.Count} upright, trigger enters {race.TriggerEnters}");
+        }
+    }
+}
