@@ -18,6 +18,7 @@ public static class AutoplayRace
         GameManager.isStarted = true;
         var maxFrames = (int)Math.Ceiling(timeoutSeconds / host.FrameSeconds);
         var logged = new HashSet<PlayerCar>();
+        var jumps = new ResetCounter();
         PlayerCar? local = null;
         float? finishTime = null;
         var raceTime = 0f;
@@ -30,10 +31,11 @@ public static class AutoplayRace
             if (GameManager.count <= 1f && !(local?.finished ?? false)) raceTime += GameTime.Delta;
             var cars = GameManager.cars;
             if (cars == null || cars.Length == 0) continue;
+            jumps.Observe(cars);
             foreach (var kart in cars)
                 if (kart.finished && logged.Add(kart))
                     EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
-                        $"finish: {kart.Object.Name} in position {kart.PositionInRace} at {GameTime.Now:0.00} s of game time"));
+                        $"finish: {kart.Object.Name} in position {kart.PositionInRace} at {GameTime.Now:0.00} s of game time, {jumps.Of(kart)} resets"));
             if (local != null && local.finished) finishTime ??= raceTime;
             if (logged.Count == cars.Length) break;
         }

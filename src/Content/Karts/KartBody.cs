@@ -16,6 +16,8 @@ public static class KartBody
     /// </summary>
     public const float Mass = 1500f;
 
+    public const float Friction = 0.05f;
+
     public static RigidBody Configure(SceneObject root)
     {
         var rb = root.AddComponent<RigidBody>();
@@ -25,16 +27,17 @@ public static class KartBody
         rb.angularDrag = 4f;
         rb.maxAngularVelocity = 3f;
         rb.canSleep = false;
+        // Contacts take the larger friction of the two bodies: both the kart and the road stay
+        // slippery, so sideways grip comes from the force model and a kart slides off a wall it meets.
+        rb.friction = Friction;
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.15f, 0f);
         box.size = new Vector3(1.6f, 0.5f, 2.8f);
-        box.friction = 0.2f;
         foreach (var p in KartMeshes.WheelPositions)
         {
             var s = root.AddComponent<SphereCollider>();
             s.center = p;
             s.radius = KartMeshes.WheelRadius;
-            s.friction = 0.05f;
         }
         return rb;
     }

@@ -32,6 +32,7 @@ public static class KartTemplates
         KartBody.Configure(root);
         var car = root.AddComponent<PlayerCar>();
         car.Human = human;
+        root.AddComponent<KartStallGuard>();
 
         Renderable.Add("Body", body, m.Opaque, root);
         var wheels = new Transform[4];

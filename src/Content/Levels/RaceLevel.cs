@@ -61,7 +61,9 @@ public static class RaceLevel
         foreach (var chunk in RoadGeometry.Build(line))
         {
             var o = Renderable.Add(chunk.Visual.name, chunk.Visual, m.Opaque, track, false);
-            o.AddComponent<MeshCollider>().SetMesh(chunk.ColliderVertices, chunk.ColliderTriangles);
+            var road = o.AddComponent<MeshCollider>();
+            road.SetMesh(chunk.ColliderVertices, chunk.ColliderTriangles);
+            road.friction = KartBody.Friction;
         }
         foreach (var tile in TerrainGeometry.Build(line, spec.Track.Seed * 31 + 5, spec.Trees, spec.Rocks))
         {

@@ -7,7 +7,8 @@ namespace GravelComet.Content.World;
 /// <summary>
 /// Sweeps the road's cross-section along a centre line: asphalt with edge stripes, gravel
 /// shoulders and a barrier on both sides, cut into chunks. The collider keeps only what matters to
-/// a kart: the flat surface out to the barriers and the barriers' inner faces.
+/// a kart: the flat surface out to the barriers and the barriers' inner faces, raised well above
+/// the drawn barrier so a kart thrown against it cannot come to rest on its edge.
 /// </summary>
 public static class RoadGeometry
 {
@@ -41,8 +42,8 @@ public static class RoadGeometry
         for (var i = start; i <= end; i++)
         {
             foreach (var o in across) verts.Add(st[i].Across(o));
-            verts.Add(st[i].Across(-RoadProfile.ShoulderEdge, RoadProfile.BarrierHeight + 0.5f));
-            verts.Add(st[i].Across(RoadProfile.ShoulderEdge, RoadProfile.BarrierHeight + 0.5f));
+            verts.Add(st[i].Across(-RoadProfile.ShoulderEdge, RoadProfile.WallHeight));
+            verts.Add(st[i].Across(RoadProfile.ShoulderEdge, RoadProfile.WallHeight));
         }
         const int row = 6;
         for (var i = 0; i < end - start; i++)

@@ -9,6 +9,8 @@ public static class RoadProfile
     public const float ShoulderEdge = 17f;
     public const float BarrierHeight = 1.3f;
     public const float BarrierThickness = 1f;
+    /// <summary>Height of the barriers' collision walls: karts neither climb nor jump them.</summary>
+    public const float WallHeight = 5f;
     /// <summary>How far the barriers' outer faces reach down, hiding the gap to the terrain.</summary>
     public const float SkirtDepth = 4f;
     /// <summary>Length of one road segment; every segment is a row of quads.</summary>
