@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using GravelComet.Engine;
+using GravelComet.Engine.Audio;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Multiplayer;
+using GravelComet.Online;
 using GravelComet.Progress;
 using GravelComet.UI;
 
@@ -37,6 +39,8 @@ public class GameManager : ByteUtils
     public static int playerLap = 1;
     public static bool DefaultControls;
     public static bool mute;
+    /// <summary>The karts' audio mixer; "EngineVolumen" is the engine volume in decibels.</summary>
+    public static AudioMixer? mixerS;
     /// <summary>The object "Puntos" holding the route point markers.</summary>
     public static SceneObject? pointsParent;
     public static string level = "";
@@ -63,6 +67,7 @@ public class GameManager : ByteUtils
         playerLap = 1;
         DefaultControls = false;
         mute = false;
+        mixerS = null;
         pointsParent = null;
         level = "";
         levelnum = 0;
@@ -159,6 +164,11 @@ public class GameManager : ByteUtils
         InGameInterFace?.SetActive(true);
         GoingWrongWay(false);
         cars = SceneObject.FindObjectsOfType<PlayerCar>();
+        if (cars.Length > 0)
+        {
+            mixerS = cars[0].mixer ?? EngineHost.Current.Audio;
+            mixerS.SetFloat("EngineVolumen", 0f);
+        }
         EnsurePointsParent();
         getlevelpoints(false, null);
         ApplyMirror();
@@ -343,6 +353,7 @@ public class GameManager : ByteUtils
         }
         var world = (int)envType + 1;
         RaceRecords.RecordWorldProgress(world, LevelNumber, kart.PositionInRace);
+        if (world == ProgressKeys.WorldCount && LevelNumber == ProgressKeys.LevelsPerWorld) panel.SetTitle("Game Complete!");
         RaceRecords.RecordBest(Scenes.ActiveName, kart.PositionInRace, Chronometer.tiempo);
         kart.Human = false;
     }
@@ -353,8 +364,11 @@ public class GameManager : ByteUtils
         HideRaceInterface();
         ShowFinish(win);
         finish = true;
+        var panel = new ResultsPanel(FinishMenu);
+        panel.SetTitleSize(120);
         if (win)
         {
+            panel.SetTitle(kart.PositionInRace == 1 ? "Awesome" : "Good");
             RaceRecords.RecordBest(Scenes.ActiveName, kart.PositionInRace, Chronometer.tiempo);
         }
         kart.Human = false;
@@ -392,7 +406,7 @@ public class GameManager : ByteUtils
     public IEnumerator sendScore()
     {
         yield return Wait.Seconds(0.25f);
-        EngineLog.Info($"time trial finished in {Chronometer.tiempo.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+        awsLeaderboard.addScore(Chronometer.tiempo);
     }
 
     // ---- operations bound to the interface -----------------------------------------------------

@@ -49,6 +49,19 @@ public sealed class ResultsPanel
         SetText(RaceMenuNames.FinalTextMessage, ChinesizeManager.Pick(chinese, english));
     }
 
+    /// <summary>The panel's title text.</summary>
+    private Text? Title => root?.Object.GetComponentInChildren<FinalMenuScript>(true)?.T_Final;
+
+    public void SetTitle(string title)
+    {
+        if (Title is { } t) t.text = title;
+    }
+
+    public void SetTitleSize(int size)
+    {
+        if (Title is { } t) t.fontSize = size;
+    }
+
     public void ShowCoins(int reward, int coinsCollected)
     {
         SetText(RaceMenuNames.RewardText, Number(reward));

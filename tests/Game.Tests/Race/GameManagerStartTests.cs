@@ -21,13 +21,15 @@ public class GameManagerStartTests
     [Fact]
     public void Start_up_shows_the_interface_hides_the_results_and_lists_the_karts()
     {
-        using var f = Load(karts: 3);
+        using var f = Load(gm => EngineHost.Current.Audio.SetFloat("EngineVolumen", -30f), karts: 3);
         Assert.Same(f.GM, GameManager.gamemanager);
         Assert.True(f.InterFace.ActiveSelf);
         Assert.False(f.FinishPanel.ActiveSelf);
         Assert.Same(f.FinishPanel, f.GM.FinishMenu);
         Assert.Equal(f.Karts, GameManager.cars);
         Assert.Equal(1, GameManager.playerLap);
+        Assert.True(GameManager.mixerS!.GetFloat("EngineVolumen", out var engineDb));
+        Assert.Equal(0f, engineDb);
         Assert.Equal(50, PlayerCar.pointList.Count);
         Assert.Equal(StraightPoint(7), PlayerCar.pointList[7]);
     }

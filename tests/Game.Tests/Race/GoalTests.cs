@@ -156,13 +156,27 @@ public class GoalTests
         Assert.False(Settings.HasKey("World_4_Levels"));
     }
 
-    [Fact]
-    public void The_last_level_of_the_last_world_opens_nothing_further()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_last_level_of_the_last_world_completes_the_game_and_opens_nothing_further(bool wonBefore)
     {
         using var f = Circuit(world: 6, level: 5);
+        if (wonBefore) Settings.SetInt("World_6_Levels", 5);
         FinishInOrder(f, 0);
         Assert.Equal(5, Settings.GetInt("World_6_Levels"));
         Assert.False(Settings.HasKey("World_7_Levels"));
+        Assert.Equal("Game Complete!", f.Title.text);
+    }
+
+    [Fact]
+    public void Other_levels_keep_the_panel_title()
+    {
+        using var f = Circuit(world: 5, level: 5);
+        f.Title.text = "Race Complete";
+        FinishInOrder(f, 0);
+        Assert.Equal("Race Complete", f.Title.text);
+        Assert.Equal(0, Settings.GetInt("World_6_Levels", -1));
     }
 
     [Theory]
@@ -195,6 +209,8 @@ public class GoalTests
         Assert.True(f.Player.finished);
         Assert.True(f.Player.Human);
         Assert.False(f.InterFace.ActiveSelf);
+        f.Host.RunFor(0.3f);
+        Assert.Contains(f.Host.Log.Lines, l => l.Contains("ADDING SCORE"));
         Assert.True(f.FinishPanel.ActiveSelf);
         Assert.Equal(5, Settings.GetInt("Current_Money"));
         Assert.False(Settings.HasKey(SceneName));
@@ -214,11 +230,22 @@ public class GoalTests
         f.GM.Goal(f.Player);
         Assert.Equal(1, f.Karts[2].PositionInRace);
         Assert.Equal(2, f.Player.PositionInRace);
+        Assert.Equal("Good", f.Title.text);
+        Assert.Equal(120, f.Title.fontSize);
         Assert.True(GameManager.finish);
         Assert.False(f.Player.Human);
         Assert.Equal(2, Settings.GetInt(SceneName));
         Assert.Equal(42f, Settings.GetFloat(SceneName + "Time"));
         Assert.False(Settings.HasKey("Current_Money"));
+    }
+
+    [Fact]
+    public void Winning_a_race_outright_titles_the_panel_Awesome()
+    {
+        using var f = Load(gm => gm.LevelGameMode = GameManager.levelMode.race);
+        f.Player.point = 49;
+        f.GM.Goal(f.Player);
+        Assert.Equal("Awesome", f.Title.text);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Race;
+using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Race;
 
@@ -68,6 +69,7 @@ public sealed class RaceFixture : IDisposable
         FinishPanel = new SceneObject("Gameplay_Finished", menu);
         FinishPanel.AddComponent<Panel>();
         FinishPanel.AddComponent<CanvasGroup>();
+        FinishPanel.AddComponent<FinalMenuScript>().T_Final = new SceneObject("Title", FinishPanel, ui: true).AddComponent<Text>();
         foreach (var name in new[] { "Gold", "Silver", "Bronze", "NextRaceButton" }) new SceneObject(name, FinishPanel);
         foreach (var name in new[] { "FinalTextMessage", "RewardText", "CoinsCollectedText" })
             new SceneObject(name, FinishPanel, ui: true).AddComponent<Text>();
@@ -91,6 +93,8 @@ public sealed class RaceFixture : IDisposable
 
     /// <summary>The text of a named part of the results panel.</summary>
     public string ResultText(string part) => FinishPanel.Transform.FindDeep(part)!.Object.GetComponent<Text>()!.text;
+
+    public Text Title => FinishPanel.GetComponent<FinalMenuScript>()!.T_Final!;
 
     public TrackPoint Marker(int routeIndex) => Markers().Single(m => m.mypunto == routeIndex);
 
