@@ -3,7 +3,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace GravelComet.Engine.Raylib;
 
-/// <summary>The F3 panel: frame and physics time, what the renderer drew, the scene, and the last log lines.</summary>
+/// <summary>The F3 panel: frame and physics time, what the renderer drew, the scene, and the last log lines (the renderer adds collider outlines).</summary>
 public sealed class DebugOverlay
 {
     private const int LogLines = 10;

@@ -66,6 +66,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     {
         var screen = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
         RL.BeginDrawing();
+        world.ShowColliders = overlay.Visible;
         world.Draw(host, screen);
         ui?.Draw(host);
         overlay.Draw(host, RL.GetFrameTime(), world.Stats);

@@ -34,6 +34,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     public RenderStats Stats { get; } = new();
+    /// <summary>Draws the collider outlines in the main camera's 3D pass (the debug overlay turns it on).</summary>
+    public bool ShowColliders { get; set; }
     public GpuMeshCache Meshes => meshes;
 
     private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Matrix4x4 World, EngineMaterial? Material, float DistanceSq, int Triangles);
@@ -80,6 +82,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (var item in transparent) DrawItemNow(item);
         Rlgl.EnableDepthMask();
         particles.Draw(particleSystems, camera, rlView, Stats);
+        if (ShowColliders && camera == EngineCamera.main) ColliderGizmos.Draw(host);
 
         RL.EndMode3D();
         Rlgl.SetCullFace(CullBack);
