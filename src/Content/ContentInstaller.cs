@@ -1,3 +1,5 @@
+using GravelComet.Content.Audio;
+using GravelComet.Content.Race;
 using GravelComet.Content.Tracks;
 using GravelComet.Engine;
 
@@ -11,6 +13,8 @@ public static class ContentInstaller
 
     public static void Install(EngineHost host, ContentOptions options)
     {
+        SoundBank.Register(host.Resources);
+        RaceUiTemplates.Register(host.Resources);
         RegisterRouteTexts(host.Resources);
         BuildList.Install(host.Scenes);
     }

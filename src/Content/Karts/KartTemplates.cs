@@ -1,4 +1,5 @@
 using System.Numerics;
+using GravelComet.Content.Audio;
 using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
@@ -49,7 +50,7 @@ public static class KartTemplates
         car.rearRightWheel = wheels[3];
 
         var engine = root.AddComponent<AudioSource>();
-        engine.Clip = GameResources.Load<AudioClip>(SoundNames.Engine);
+        engine.Clip = GameResources.Load<AudioClip>(SoundBank.EngineHum);
         engine.Loop = true;
         engine.PlayOnAwake = false;
         engine.Volume = human ? 0.55f : 0.45f;
@@ -103,7 +104,7 @@ public static class KartTemplates
         rider.Transform.LocalPosition = new Vector3(0f, 0.45f, -0.35f);
         rider.AddComponent<Animator>();
         var hit = rider.AddComponent<AudioSource>();
-        hit.Clip = GameResources.Load<AudioClip>(SoundNames.Hit);
+        hit.Clip = GameResources.Load<AudioClip>(SoundBank.Hit);
         hit.PlayOnAwake = false;
         hit.SpatialBlend = 1f;
         rider.AddComponent<PlayerAnimController>();

@@ -1,11 +1,14 @@
 using System.Numerics;
+using GravelComet.Content.Audio;
 using GravelComet.Content.Karts;
+using GravelComet.Content.Race;
 using GravelComet.Content.Tracks;
 using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Physics;
 using GravelComet.Race;
+using GravelComet.UI;
 using GravelComet.World;
 
 namespace GravelComet.Content.Levels;
@@ -17,7 +20,6 @@ namespace GravelComet.Content.Levels;
 /// </summary>
 public static class RaceLevel
 {
-    public const string MenuTemplate = "IngameMenu";
     public const string SparkTemplate = "Spark";
     public const string PlayerKartName = "PlayerKart";
 
@@ -49,7 +51,8 @@ public static class RaceLevel
 
         var cars = Grid(spec, line, materials, gm);
         var player = cars.Transform.Children[^1].Object;
-        RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, -12f), route0);
+        var camera = RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, -12f), route0);
+        camera.AddComponent<CameraCode>().player = player;
 
         Pool();
         Menu(gm);
@@ -84,8 +87,8 @@ public static class RaceLevel
         var coins = gmObject.AddComponent<coin>();
         coins.coinT = CoinTemplate.Create(m);
         var sounds = gmObject.AddComponent<sfx>();
-        sounds.coin = GameResources.Load<AudioClip>(SoundNames.Coin);
-        sounds.nitro = GameResources.Load<AudioClip>(SoundNames.Nitro);
+        sounds.coin = GameResources.Load<AudioClip>(SoundBank.Coin);
+        sounds.nitro = GameResources.Load<AudioClip>(SoundBank.Nitro);
     }
 
     /// <summary>"_Cars" with the computer karts in front and the player's kart last, at the back of the grid.</summary>
@@ -118,20 +121,15 @@ public static class RaceLevel
         pooler.ObjectsToPool = new[] { SparkBurst.CreateTemplate(SparkTemplate) };
     }
 
-    /// <summary>The in-race menu and the controller's references into it.</summary>
+    /// <summary>The in-race menu, connected to the race controller.</summary>
     private static void Menu(GameManager gm)
     {
-        var template = GameResources.LoadTemplate(MenuTemplate);
+        var template = GameResources.LoadTemplate(RaceMenuNames.IngameMenu);
         if (template == null)
         {
-            EngineLog.Warning($"no \"{MenuTemplate}\" template: the race runs without its interface");
+            EngineLog.Warning($"no \"{RaceMenuNames.IngameMenu}\" template: the race runs without its interface");
             return;
         }
-        var menu = template.Instantiate();
-        gm.InGameInterFace = menu.Transform.FindDeep("InGameInterFace")?.Object;
-        gm.WrongWayText = menu.Transform.FindDeep("WrongWayText")?.Object;
-        gm.DefaultControlsPanel = menu.Transform.FindDeep("DefaultControlsPanel")?.Object;
-        var coins = gm.Object.GetComponent<coin>();
-        if (coins != null) coins.coinText = menu.Transform.FindDeep("CoinText")?.Object;
+        RaceUiTemplates.Connect(template.Instantiate(), gm);
     }
 }
