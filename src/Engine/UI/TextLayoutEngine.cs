@@ -151,6 +151,7 @@ public static class TextLayoutEngine
         var runs = new List<TextRun>();
         var i = start;
         var sb = new StringBuilder();
+        Span<char> utf16 = stackalloc char[2];
         while (i < end)
         {
             var si = g[i].span;
@@ -159,7 +160,7 @@ public static class TextLayoutEngine
             sb.Clear();
             for (; i < end && g[i].span == si; i++)
             {
-                sb.Append(char.ConvertFromUtf32(g[i].cp));
+                sb.Append(utf16[..new Rune(g[i].cp).EncodeToUtf16(utf16)]);
                 w += g[i].advance;
             }
             var span = spans[si];

@@ -16,11 +16,12 @@ public sealed class WidgetRaycaster : Component
     public void Raycast(Vector2 screenPoint, List<RaycastResult> resultAppendList)
     {
         if (canvas is not { } c || !c.IsActiveAndEnabled) return;
-        var graphics = UiTraversal.GraphicsInDrawOrder(c);
+        var graphics = new List<(Graphic graphic, Rect rect)>();
+        UiTraversal.Collect(c, graphics);
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
-            var g = graphics[i];
-            if (!g.raycastTarget || !g.screenRect.Contains(screenPoint) || !CanvasGroup.AllowsRaycasts(g.Object)) continue;
+            var (g, rect) = graphics[i];
+            if (!g.raycastTarget || !rect.Contains(screenPoint) || !CanvasGroup.AllowsRaycasts(g.Object)) continue;
             resultAppendList.Add(new RaycastResult(g.Object, g, c, c.sortingOrder, i, screenPoint));
         }
     }
