@@ -10,12 +10,12 @@ namespace GravelComet.Content.Audio;
 /// </summary>
 public static class SoundBank
 {
-    public const string EngineHum = "Engine_Hum";
-    public const string Coin = "Sfx_Coin";
-    public const string Nitro = "Sfx_Nitro";
-    public const string TurboPad = "Sfx_Turbo";
-    public const string Hit = "Sfx_Hit";
-    public const string Click = "Ui_Click";
+    public const string EngineHum = "Engine";
+    public const string Coin = "Coin";
+    public const string Nitro = "Nitro";
+    public const string TurboPad = "Turbo";
+    public const string Hit = "Hit";
+    public const string Click = "Click";
     public const string CountdownBeep = "Countdown_Beep";
     public const string CountdownGo = "Countdown_Go";
     public const string MenuIntro = "Music_Menu_Intro";
