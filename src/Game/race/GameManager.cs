@@ -457,6 +457,9 @@ public class GameManager : ByteUtils
 
     public void muteF() => mute = !mute;
 
+    /// <summary>The quality is fixed on the desktop; the button stays bound and does nothing.</summary>
+    public void setautoquality(bool b) { }
+
     public void restart()
     {
         level = Scenes.ActiveName;
