@@ -44,7 +44,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         Stats.Reset();
         var cameras = EngineCamera.allCameras;
-        if (cameras.Count == 0) RL.ClearBackground(Raylib_cs.Color.Black);
+        // Whatever no camera's viewport covers (letterbox bars, no camera at all) is black.
+        RL.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in cameras) DrawCamera(host, camera, screen);
         meshes.EndFrame();
     }
