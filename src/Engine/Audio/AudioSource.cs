@@ -11,6 +11,9 @@ namespace GravelComet.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>How far a source fully to one side pans; the far ear keeps some of it, as in a room.</summary>
+    private const float MaxPan = 0.7f;
+
     private readonly List<AudioVoice> oneShots = new();
     private AudioMixer? mixer;
     private AudioVoice? main;
@@ -129,7 +132,7 @@ public sealed class AudioSource : Component
         {
             var (attenuation, side) = Spatialize(listener);
             gain *= 1f + (attenuation - 1f) * spatialBlend;
-            pan = side * spatialBlend;
+            pan = side * spatialBlend * MaxPan;
         }
         var left = gain * Math.Min(1f, 1f - pan);
         var right = gain * Math.Min(1f, 1f + pan);

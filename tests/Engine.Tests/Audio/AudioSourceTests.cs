@@ -65,7 +65,7 @@ public class AudioSourceTests
         f.Render(0.05f);
         var right = f.Render(0.25f);
         Assert.True(Signal.Rms(right, 1) > 0.1f);
-        Assert.Equal(0f, Signal.Rms(right, 0), 4);
+        Assert.Equal(0.3f, Signal.Rms(right, 0) / Signal.Rms(right, 1), 2); // the far ear keeps a little
     }
 
     [Fact]
@@ -137,6 +137,28 @@ public class AudioSourceTests
         f.Source.UnPause();
         f.Host.RunFor(0.5f);
         Assert.InRange(f.Source.Time, held + 0.49f, held + 0.51f);
+    }
+
+    [Fact]
+    public void Stop_ends_everything_play_restarts_and_time_seeks()
+    {
+        using var f = new AudioFixture(Signal.Tone(400f, 2f));
+        f.Source.Play();
+        f.Source.PlayOneShot(Signal.Tone(600f, 2f));
+        f.Host.RunFor(0.5f);
+        f.Source.Stop();
+        Assert.False(f.Source.IsPlaying);
+        f.Render(0.05f);
+        Assert.All(f.Render(0.2f), s => Assert.Equal(0f, s));
+
+        f.Source.Play();
+        f.Host.RunFor(0.25f);
+        Assert.InRange(f.Source.Time, 0.24f, 0.26f);
+        f.Source.Play();
+        Assert.Equal(0f, f.Source.Time);
+        f.Source.Time = 1.5f;
+        f.Host.RunFor(0.25f);
+        Assert.InRange(f.Source.Time, 1.74f, 1.76f);
     }
 
     [Fact]
