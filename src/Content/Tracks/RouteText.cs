@@ -22,6 +22,6 @@ public static class RouteText
         return sb.ToString();
     }
 
-    /// <summary>Rounds to centimetres first so the committed text stays short and stable.</summary>
-    private static string Number(float v) => MathF.Round(v, 2).ToString(CultureInfo.InvariantCulture);
+    /// <summary>Rounds to centimetres so the committed text stays short and stable; adding 0 turns a −0 into 0.</summary>
+    private static string Number(float v) => (MathF.Round(v, 2) + 0f).ToString(CultureInfo.InvariantCulture);
 }

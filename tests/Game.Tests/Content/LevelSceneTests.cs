@@ -1,0 +1,120 @@
+using System.Numerics;
+using GravelComet.Content;
+using GravelComet.Content.Levels;
+using GravelComet.Content.Tracks;
+using GravelComet.Content.World;
+using GravelComet.Engine;
+using GravelComet.Engine.Physics;
+using GravelComet.Engine.Rendering;
+using GravelComet.Race;
+using GravelComet.World;
+
+namespace GravelComet.Game.Tests.Content;
+
+/// <summary>The race level scenes hold what the race code looks up, set up as the level needs.</summary>
+public class LevelSceneTests
+{
+    public static TheoryData<int, string> Levels => new() { { World1Level1.BuildIndex, World1Level1.Name }, { DemoLevel.BuildIndex, DemoLevel.Name } };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Level_has_the_objects_the_race_code_finds(int index, string name)
+    {
+        using var host = ContentHost.Loaded(index);
+        Assert.Equal(name, host.Scenes.ActiveName);
+        var gm = GameManager.gamemanager;
+        Assert.NotNull(gm);
+        Assert.False(gm!.editmode);
+        Assert.NotNull(SceneObject.Find("IngameMenu(Clone)"));
+        Assert.NotNull(gm.FinishMenu);
+        Assert.NotNull(gm.goal?.GetComponent<Goal>());
+        Assert.True(gm.goal!.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.NotNull(SceneObject.Find("Music_World_1(Clone)"));
+        Assert.NotNull(Pooler.instance?.GetAvailObject(RaceLevel.SparkTemplate));
+        Assert.NotNull(CameraCode.Instance);
+        Assert.NotNull(RenderSettings.ActiveSun);
+        Assert.True(RenderSettings.fog);
+
+        var cars = SceneObject.Find("_Cars")!.GetComponentsInChildren<PlayerCar>();
+        Assert.Equal(6, cars.Count);
+        Assert.All(cars, c => Assert.Same(gm, c.GM));
+        Assert.All(cars, c => Assert.NotNull(c.GetComponentInChildren<PlayerAnimController>()));
+        Assert.All(cars, c => Assert.NotNull(c.dirt));
+        Assert.All(cars, c => Assert.Equal(KartTemplatesTag, c.Object.Tag));
+
+        var route = PlayerCar.pointList;
+        var markers = GameManager.pointsParent!.GetComponentsInChildren<TrackPoint>();
+        Assert.Equal(route.Count, markers.Count);
+        Assert.Equal(Enumerable.Range(0, route.Count), markers.Select(m => m.mypunto));
+    }
+
+    private const string KartTemplatesTag = "Player";
+
+    [Fact]
+    public void First_level_is_a_two_lap_meadow_circuit_with_one_player_kart()
+    {
+        using var host = ContentHost.Loaded(World1Level1.BuildIndex);
+        var gm = GameManager.gamemanager!;
+        Assert.Equal(1, gm.LevelNumber);
+        Assert.Equal(GameManager.EnvironmentType.World_1, gm.envType);
+        Assert.Equal(GameManager.levelMode.circuit, gm.LevelGameMode);
+        Assert.Equal(2, gm.laps);
+        Assert.Single(GameManager.cars!, c => c.Human && !c.Online);
+        Assert.Same(PlayerCar.player, CameraCode.Instance!.player!.GetComponent<PlayerCar>());
+    }
+
+    [Fact]
+    public void Demo_is_a_point_to_point_race_with_every_kart_computer_driven()
+    {
+        using var host = ContentHost.Loaded(DemoLevel.BuildIndex);
+        var gm = GameManager.gamemanager!;
+        Assert.Equal(GameManager.levelMode.race, gm.LevelGameMode);
+        Assert.DoesNotContain(GameManager.cars!, c => c.Human);
+        // The controller moved the grid onto the start point.
+        var grid = SceneObject.Find("_Cars")!.Transform.Position;
+        Assert.True(Vector3.Distance(PlayerCar.pointList[DemoLevel.Spec.StartPoint], grid) < 0.01f);
+        Assert.True(Vector3.Distance(PlayerCar.pointList[DemoLevel.Spec.FinishPoint], gm.goal!.Transform.Position) < 0.01f);
+    }
+
+    /// <summary>
+    /// A kart anywhere on the asphalt or the shoulders, at any point of the lap, is inside some
+    /// trigger volume: otherwise the out-of-bounds rule would reset karts that are on the road.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_place_on_the_road_is_inside_a_trigger(int index, string name)
+    {
+        using var host = ContentHost.Loaded(index);
+        var boxes = SceneObject.FindObjectsOfType<BoxCollider>().Where(b => b.isTrigger).ToList();
+        var line = TrackGenerator.Generate(TrackCatalog.All.Single(d => d.SceneName == name));
+        var misses = new List<string>();
+        foreach (var s in line.Samples)
+            for (var offset = -RoadProfile.ShoulderEdge + 1.5f; offset <= RoadProfile.ShoulderEdge - 1.5f; offset += 1.5f)
+            {
+                var p = s.Across(offset, 0.6f);
+                if (!boxes.Any(b => Inside(b, p))) misses.Add($"{s.Distance:0} across {offset:0.0}");
+            }
+        Assert.True(misses.Count == 0, $"{misses.Count} road places outside every trigger, e.g. {string.Join("; ", misses.Take(5))}");
+    }
+
+    private static bool Inside(BoxCollider b, Vector3 world)
+    {
+        var local = b.Transform.InverseTransformPoint(world) - b.center;
+        var h = b.size * 0.5f;
+        return MathF.Abs(local.X) <= h.X && MathF.Abs(local.Y) <= h.Y && MathF.Abs(local.Z) <= h.Z;
+    }
+
+    [Fact]
+    public void Build_list_names_every_index_and_holds_the_built_levels_in_their_places()
+    {
+        using var host = ContentHost.Create();
+        Assert.Equal("World1_Level1", BuildList.NameAt(BuildList.CareerIndex(1, 1)));
+        Assert.Equal("World6_Level5", BuildList.NameAt(BuildList.CareerIndex(6, 5)));
+        Assert.Equal(31, BuildList.CareerIndex(6, 5));
+        Assert.Equal("Demo", BuildList.NameAt(BuildList.Demo));
+        Assert.Equal("Store", BuildList.NameAt(BuildList.Store));
+        Assert.Equal(World1Level1.BuildIndex, host.Scenes.IndexOf(World1Level1.Name));
+        Assert.Equal(DemoLevel.BuildIndex, host.Scenes.IndexOf(DemoLevel.Name));
+        Assert.Throws<ArgumentOutOfRangeException>(() => BuildList.NameAt(38));
+    }
+}
