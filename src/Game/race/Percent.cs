@@ -15,6 +15,8 @@ public class Percent : Component
     /// <summary>Time-trial progress shown last; after 15 s of racing the display only rises.</summary>
     public float percent = -1f;
     private Text? _text;
+    // The text is rebuilt only when its figure changes, so a steady race allocates nothing here.
+    private int shownValue = int.MinValue;
 
     protected override void OnStart()
     {
@@ -43,16 +45,25 @@ public class Percent : Component
         switch (gm.LevelGameMode)
         {
             case GameManager.levelMode.race:
-                _text.text = RaceShare(GameManager.playerPoint, gm.startPoint, gm.finishPoint).ToString(CultureInfo.InvariantCulture) + "%";
+                var share = RaceShare(GameManager.playerPoint, gm.startPoint, gm.finishPoint);
+                if (Changed(share)) _text.text = share.ToString(CultureInfo.InvariantCulture) + "%";
                 break;
             case GameManager.levelMode.circuit:
-                _text.text = ChinesizeManager.Pick("圈数 ", "Lap ")
-                    + Math.Min(GameManager.playerLap, gm.laps).ToString(CultureInfo.InvariantCulture) + "/" + gm.laps.ToString(CultureInfo.InvariantCulture);
+                var lap = Math.Min(GameManager.playerLap, gm.laps);
+                if (Changed(lap * 1000 + gm.laps))
+                    _text.text = ChinesizeManager.Pick("圈数 ", "Lap ") + lap.ToString(CultureInfo.InvariantCulture) + "/" + gm.laps.ToString(CultureInfo.InvariantCulture);
                 break;
             case GameManager.levelMode.timeTrial:
                 TimeTrial(gm);
                 break;
         }
+    }
+
+    private bool Changed(int value)
+    {
+        if (value == shownValue) return false;
+        shownValue = value;
+        return true;
     }
 
     /// <summary>Whole percent of the way from the start point to the finish point, truncated; 0 when they coincide.</summary>
@@ -66,23 +77,19 @@ public class Percent : Component
     {
         if (GameManager.count > -1f)
         {
-            _text!.text = "0%";
-            percent = 0f;
+            ShowShare(0);
             return;
         }
         var n = PlayerCar.pointList.Count;
         var lap = GameManager.cars is { Length: > 0 } cars ? cars[0].lap : 1;
         var a = LapsShare(GameManager.playerPoint + n * (lap - 1), n * gm.laps);
         if (Chronometer.tiempo >= 15f && a <= percent) return;
-        if (GameManager.finish)
-        {
-            _text!.text = "100%";
-            percent = 100f;
-        }
-        else
-        {
-            _text!.text = a.ToString(CultureInfo.InvariantCulture) + "%";
-            percent = a;
-        }
+        ShowShare(GameManager.finish ? 100 : a);
+    }
+
+    private void ShowShare(int value)
+    {
+        percent = value;
+        if (Changed(value)) _text!.text = value.ToString(CultureInfo.InvariantCulture) + "%";
     }
 }

@@ -9,6 +9,9 @@ namespace GravelComet.Race;
 public class Position : Component
 {
     public Text? text;
+    // The text is rebuilt only when a figure changes, so a steady race allocates nothing here.
+    private int shownPosition = -1;
+    private int shownKarts = -1;
 
     protected override void OnStart()
     {
@@ -18,7 +21,9 @@ public class Position : Component
 
     protected override void OnUpdate()
     {
-        if (text == null) return;
+        if (text == null || (GameManager.playerPosition == shownPosition && GameManager.playernum == shownKarts)) return;
+        shownPosition = GameManager.playerPosition;
+        shownKarts = GameManager.playernum;
         text.text = ChinesizeManager.Pick("排名：", "Pos: ")
             + GameManager.playerPosition.ToString(CultureInfo.InvariantCulture) + "/" + GameManager.playernum.ToString(CultureInfo.InvariantCulture);
     }
