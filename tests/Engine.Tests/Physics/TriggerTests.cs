@@ -1,0 +1,172 @@
+using System.Numerics;
+using GravelComet.Engine.Physics;
+
+namespace GravelComet.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    public enum Crossing { DynamicThroughTrigger, KinematicThroughTrigger, TriggerBodyThroughSolid }
+
+    private sealed class Run : IDisposable
+    {
+        public readonly PhysicsScene Scene = new();
+        public readonly List<string> Log = new();
+        public int StepIndex;
+
+        public EventRecorder Record(SceneObject o)
+        {
+            var r = o.AddComponent<EventRecorder>();
+            r.Log = Log;
+            r.Step = () => StepIndex;
+            return r;
+        }
+
+        public void Steps(int n, Action? before = null)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                StepIndex++;
+                before?.Invoke();
+                Scene.Steps(1);
+            }
+        }
+
+        /// <summary>The callbacks one object got, as "enter", "stay", "exit", stays folded into a count.</summary>
+        public string Story(string name, bool withStays = true)
+        {
+            var kinds = Log.Select(l => l.Split(':')).Where(p => p[1] == name).Select(p => p[2] + ">" + p[3]).ToList();
+            var folded = new List<string>();
+            foreach (var k in kinds)
+            {
+                if (k.StartsWith("stay", StringComparison.Ordinal) && folded.Count > 0 && folded[^1].StartsWith(k, StringComparison.Ordinal)) { folded[^1] = Bump(folded[^1]); continue; }
+                if (k.StartsWith("stay", StringComparison.Ordinal) && !withStays) continue;
+                folded.Add(k.StartsWith("stay", StringComparison.Ordinal) ? k + "*1" : k);
+            }
+            return string.Join(" ", folded.Where(f => withStays || !f.StartsWith("stay", StringComparison.Ordinal)));
+        }
+
+        private static string Bump(string s)
+        {
+            var star = s.LastIndexOf('*');
+            return s[..(star + 1)] + (int.Parse(s[(star + 1)..]) + 1);
+        }
+
+        public void Dispose() => Scene.Dispose();
+    }
+
+    [Theory]
+    [InlineData(Crossing.DynamicThroughTrigger)]
+    [InlineData(Crossing.KinematicThroughTrigger)]
+    [InlineData(Crossing.TriggerBodyThroughSolid)]
+    public void A_body_crossing_a_trigger_gets_enter_then_a_stay_every_step_then_exit_on_both_sides_and_is_not_pushed(Crossing crossing)
+    {
+        using var run = new Run();
+        var s = run.Scene;
+        var gate = s.Box("gate", Vector3.Zero, new Vector3(2, 2, 2), trigger: crossing != Crossing.TriggerBodyThroughSolid);
+        var mover = s.Box("mover", new Vector3(-3, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), trigger: crossing == Crossing.TriggerBodyThroughSolid);
+        var rb = s.Body(mover);
+        rb.isKinematic = crossing == Crossing.KinematicThroughTrigger;
+        rb.velocity = new Vector3(5, 0, 0);
+        run.Record(gate);
+        run.Record(mover);
+        run.Steps(60, crossing == Crossing.KinematicThroughTrigger ? () => mover.Transform.Position += new Vector3(0.1f, 0, 0) : null);
+
+        // Overlapping while the centre is within 1.25 of the gate's: 25 steps of 0.1.
+        var gateStory = run.Story("gate").Split(' ');
+        Assert.Equal(3, gateStory.Length);
+        Assert.Equal("enter>mover", gateStory[0]);
+        Assert.Matches(@"^stay>mover\*2[3-5]$", gateStory[1]);
+        Assert.Equal("exit>mover", gateStory[2]);
+        Assert.Equal(run.Story("gate").Replace(">mover", ">gate"), run.Story("mover"));
+        if (crossing != Crossing.KinematicThroughTrigger) Assert.Equal(5f, rb.velocity.X, 4);
+        Assert.True(mover.Transform.Position.X > 2.5f, $"the mover stopped at {mover.Transform.Position}");
+    }
+
+    [Fact]
+    public void Two_overlapping_triggers_report_in_the_order_they_are_entered_and_left()
+    {
+        using var run = new Run();
+        var s = run.Scene;
+        s.Box("first", new Vector3(2, 0, 0), new Vector3(4, 2, 2), trigger: true);
+        s.Box("second", new Vector3(4, 0, 0), new Vector3(4, 2, 2), trigger: true);
+        var mover = s.Box("mover", new Vector3(-1, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        s.Body(mover).velocity = new Vector3(10, 0, 0);
+        run.Record(mover);
+        run.Steps(60);
+        var crossings = run.Log.Where(l => !l.Contains(":stay:")).Select(l => string.Join(":", l.Split(':')[2..])).ToList();
+        Assert.Equal(new[] { "enter:first", "enter:second", "exit:first", "exit:second" }, crossings);
+        // Between its enter and exit each trigger is reported on every step.
+        foreach (var name in new[] { "first", "second" })
+        {
+            var steps = run.Log.Where(l => l.EndsWith(":" + name, StringComparison.Ordinal)).Select(l => int.Parse(l.Split(':')[0])).ToList();
+            Assert.Equal(Enumerable.Range(steps[0], steps.Count), steps);
+        }
+    }
+
+    [Fact]
+    public void A_trigger_on_a_child_of_a_body_reports_to_the_child_and_to_the_body_object()
+    {
+        using var run = new Run();
+        var s = run.Scene;
+        var kart = new SceneObject("kart");
+        var rb = s.Body(kart);
+        var sensor = s.Box("sensor", Vector3.Zero, Vector3.One, trigger: true, parent: kart);
+        sensor.Transform.LocalPosition = new Vector3(0, 0, 1);
+        s.Box("wall", new Vector3(0, 0, 1), Vector3.One);
+        run.Record(kart);
+        run.Record(sensor);
+        run.Record(SceneObject.Find("wall")!);
+        run.Steps(2);
+        Assert.StartsWith("enter>wall stay>wall", run.Story("kart"), StringComparison.Ordinal);
+        Assert.StartsWith("enter>wall stay>wall", run.Story("sensor"), StringComparison.Ordinal);
+        Assert.StartsWith("enter>sensor stay>sensor", run.Story("wall"), StringComparison.Ordinal);
+        Assert.Same(rb, sensor.GetComponent<BoxCollider>()!.attachedRigidbody);
+    }
+
+    public enum Removal { DestroyBody, DeactivateBody, DeactivateTrigger, DisableTriggerCollider, DisableBodyComponent }
+
+    [Theory]
+    [InlineData(Removal.DestroyBody)]
+    [InlineData(Removal.DeactivateBody)]
+    [InlineData(Removal.DeactivateTrigger)]
+    [InlineData(Removal.DisableTriggerCollider)]
+    [InlineData(Removal.DisableBodyComponent)]
+    public void Leaving_the_world_inside_a_trigger_sends_the_exit_once(Removal removal)
+    {
+        using var run = new Run();
+        var s = run.Scene;
+        var zone = s.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var visitor = s.Box("visitor", Vector3.Zero, Vector3.One);
+        var rb = s.Body(visitor);
+        run.Record(zone);
+        run.Record(visitor);
+        run.Steps(3);
+        switch (removal)
+        {
+            case Removal.DestroyBody: SceneObject.Destroy(visitor); break;
+            case Removal.DeactivateBody: visitor.SetActive(false); break;
+            case Removal.DeactivateTrigger: zone.SetActive(false); break;
+            case Removal.DisableTriggerCollider: zone.GetComponent<BoxCollider>()!.Enabled = false; break;
+            default: rb.Enabled = false; break; // the collider stays, as a static one
+        }
+        run.Steps(5);
+        var zoneStory = run.Story("zone", withStays: false);
+        var visitorStory = run.Story("visitor", withStays: false);
+        switch (removal)
+        {
+            case Removal.DeactivateTrigger or Removal.DisableTriggerCollider:
+                Assert.Equal("enter>visitor", zoneStory.Split(" exit")[0]);
+                Assert.Equal("enter>zone exit>zone", visitorStory);
+                break;
+            case Removal.DisableBodyComponent:
+                // The visitor's collider turns static: a static pair is not reported.
+                Assert.Equal("enter>visitor exit>visitor", zoneStory);
+                break;
+            default:
+                Assert.Equal("enter>visitor exit>visitor", zoneStory);
+                Assert.Equal("enter>zone", visitorStory);
+                break;
+        }
+        Assert.Equal(0, run.Scene.World.Bodies.Count(b => b.Name == "visitor" && removal is Removal.DestroyBody or Removal.DeactivateBody or Removal.DisableBodyComponent));
+    }
+}
