@@ -8,7 +8,9 @@ namespace GravelComet.Engine.UI;
 /// that has them, so a backend reporting the mouse as a touch too is not routed twice) get
 /// enter/exit, down/up, click and drag events on the top-most widget's nearest handler; the current
 /// selection gets the keyboard and gamepad: arrows/d-pad/left stick move it, Enter/South submit,
-/// Escape/East cancel. A <see cref="Canvas"/> creates one when the scene has none.
+/// Escape/East cancel, within the <see cref="NavigationScope"/>; a move with nothing selected selects
+/// <see cref="firstSelectedGameObject"/> or the top-left widget in scope. A <see cref="Canvas"/>
+/// creates one when the scene has none.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -244,11 +246,17 @@ public sealed class EventSystem : Component
             var consumed = false;
             Send<IUpdateSelectedHandler>(sel, h => consumed |= h.OnUpdateSelected());
             if (consumed) return;
+        }
+        // A selection outside the keyboard's scope (a race button the pointer pressed) keeps being the
+        // current selection but takes no keys; a move then starts from nothing.
+        if (sel != null && !NavigationScope.Contains(sel)) sel = null;
+        if (sel != null)
+        {
             if (input.GetKeyDown(KeyCode.Return) || input.GetButtonDown(GamepadButton.South)) Send<ISubmitHandler>(sel, h => h.OnSubmit());
             if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(GamepadButton.East)) Send<ICancelHandler>(sel, h => h.OnCancel());
+            if (sel != currentSelectedGameObject) return;
         }
         if (MoveThisFrame(input) is not { } move) return;
-        sel = currentSelectedGameObject;
         var selectable = sel?.GetComponent<Selectable>();
         if (selectable == null || !selectable.IsActiveAndEnabled)
         {

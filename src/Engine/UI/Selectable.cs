@@ -105,13 +105,14 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     {
         if (navigation == NavigationMode.Explicit)
         {
-            return direction switch
+            var target = direction switch
             {
                 MoveDirection.Up => selectOnUp,
                 MoveDirection.Down => selectOnDown,
                 MoveDirection.Left => selectOnLeft,
                 _ => selectOnRight,
             };
+            return target != null && target.IsActiveAndEnabled && target.IsInteractable() ? target : null;
         }
         var dir = direction switch
         {
@@ -141,7 +142,8 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
         return best;
     }
 
-    /// <summary>Active, interactable selectables that navigation may reach.</summary>
+    /// <summary>Active, interactable selectables that navigation may reach (see <see cref="NavigationScope"/>).</summary>
     public static IEnumerable<Selectable> Navigable() =>
-        SceneObject.FindObjectsOfType<Selectable>().Where(s => s.IsActiveAndEnabled && s.navigation != NavigationMode.None && s.IsInteractable());
+        SceneObject.FindObjectsOfType<Selectable>()
+            .Where(s => s.IsActiveAndEnabled && s.navigation != NavigationMode.None && s.IsInteractable() && NavigationScope.Contains(s.Object));
 }

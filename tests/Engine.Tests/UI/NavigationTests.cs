@@ -102,4 +102,31 @@ public class NavigationTests
         Tap(f, KeyCode.DownArrow);
         Assert.Same(below.Object, EventSystem.current!.currentSelectedGameObject);
     }
+
+    [Fact]
+    public void With_panels_in_the_scene_keys_drive_only_widgets_on_open_panels()
+    {
+        using var f = new UiFixture();
+        var pause = f.AddButton("PauseButton", 1000, 600);
+        var pauses = 0;
+        pause.onClick.AddListener(() => pauses++);
+        var menu = UiFixture.Widget("Gameplay_Pause", f.CanvasObject, 0, 0, 1280, 720);
+        menu.AddComponent<GravelComet.Engine.UI.Panels.Panel>();
+        var resume = f.AddButton("Resume", 500, 300, parent: menu);
+        menu.SetActive(false);
+        f.CanvasObject.AddComponent<GravelComet.Engine.UI.Panels.PanelManager>();
+        f.Host.Step();
+
+        // Steering with the arrows in the race selects nothing; a clicked race button is selected but Enter does not press it again.
+        Tap(f, KeyCode.LeftArrow);
+        Assert.Null(Selected());
+        f.Click(UiFixture.ScreenPoint(1050, 630));
+        Tap(f, KeyCode.Return);
+        Tap(f, KeyCode.RightArrow);
+        Assert.Equal(1, pauses);
+
+        menu.SetActive(true);
+        Tap(f, KeyCode.DownArrow);
+        Assert.Equal("Resume", Selected());
+    }
 }
