@@ -64,7 +64,15 @@ public partial class PlayerCar
 
     private void ApplyForces(RigidBody body)
     {
-        if (turbo <= 0f && mySpeed >= SpeedCap()) return;
+        // Above the cap only the engine stops; grip and steering still act.
+        if (turbo > 0f || mySpeed < SpeedCap()) ApplyEngine(body);
+        if (!IsGrounded) imp.Y = AirborneDownforce;
+        if (Transform.Up.Y > 0.7f) body.AddForce(imp * deltatime);
+        if (mySpeed > maxSpeedToTurn) body.AddTorque(turnVec * deltatime);
+    }
+
+    private void ApplyEngine(RigidBody body)
+    {
         if (Anim != null) Anim.Nitro = turbo;
         if (IsLocalPlayer) CheckWrongWay();
         if (waitdelay > 1f)
@@ -76,9 +84,6 @@ public partial class PlayerCar
         waitdelay += deltatime;
         if (!IsGrounded) engineForce.Y = AirborneDownforce;
         body.AddForce(engineForce * deltatime * (1f + turbo / 10f));
-        if (!IsGrounded) imp.Y = AirborneDownforce;
-        if (Transform.Up.Y > 0.7f) body.AddForce(imp * deltatime);
-        if (mySpeed > maxSpeedToTurn) body.AddTorque(turnVec * deltatime);
     }
 
     private void CheckWrongWay()
@@ -184,11 +189,10 @@ public partial class PlayerCar
         sendKeys();
     }
 
-    /// <summary>A ray that finds something other than this kart's own colliders.</summary>
-    private bool RayHitsOther(Vector3 origin, Vector3 direction, float length)
-    {
-        foreach (var hit in Physics.RaycastAll(origin, direction, length))
-            if (hit.rigidbody != carRigidbody) return true;
-        return false;
-    }
+    /// <summary>
+    /// Rays start inside the kart's own colliders, which a ray cast does not report. Trigger volumes
+    /// (route markers, pickups) are not something to crash into, so they are left out.
+    /// </summary>
+    private static bool RayHitsOther(Vector3 origin, Vector3 direction, float length) =>
+        Physics.Raycast(origin, direction, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
 }
