@@ -36,12 +36,14 @@ public static class BadgeArt
         return painter.ToSprite("Icon_Nitro");
     }
 
-    /// <summary>A flame: a round base blended into a tip leaning slightly right.</summary>
+    /// <summary>A flame: a round base blended into a tall tip and two side tongues.</summary>
     private static float Drop(Vector2 u)
     {
-        var body = Sdf.Circle(u, new Vector2(0.5f, 0.36f), 0.25f);
-        var tip = Sdf.Polygon(u, [new Vector2(0.29f, 0.42f), new Vector2(0.71f, 0.42f), new Vector2(0.56f, 0.93f)]);
-        return Sdf.SmoothUnion(body, tip, 0.12f);
+        var body = Sdf.Circle(u, new Vector2(0.5f, 0.34f), 0.24f);
+        var tip = Sdf.Polygon(u, [new Vector2(0.3f, 0.42f), new Vector2(0.7f, 0.42f), new Vector2(0.56f, 0.95f)]);
+        var left = Sdf.Polygon(u, [new Vector2(0.27f, 0.34f), new Vector2(0.44f, 0.5f), new Vector2(0.2f, 0.72f)]);
+        var right = Sdf.Polygon(u, [new Vector2(0.58f, 0.52f), new Vector2(0.75f, 0.36f), new Vector2(0.81f, 0.68f)]);
+        return Sdf.SmoothUnion(Sdf.SmoothUnion(body, tip, 0.1f), Sdf.SmoothUnion(left, right, 0.02f), 0.08f);
     }
 
     private static Sprite Medal(string name, Color deep, Color light, Color ribbon)

@@ -32,11 +32,13 @@ public static class HudBuilder
     public static SceneObject Build(SceneObject canvas)
     {
         var hud = Fill(Root, canvas);
-        Figure(hud, "PositionBadge", TopLeft, new Vector2(24f, -24f), "Icon_Trophy", RaceUiPalette.Gold, PositionText);
-        Figure(hud, "ProgressBadge", Top, new Vector2(0f, -24f), "Icon_Flag", RaceUiPalette.Teal, ProgressText);
+        Figure(hud, "PositionBadge", TopLeft, new Vector2(24f, -24f), "Icon_Trophy", RaceUiPalette.Gold, PositionText).AddComponent<Position>();
+        var progress = Figure(hud, "ProgressBadge", Top, new Vector2(0f, -24f), "Icon_Flag", RaceUiPalette.Teal, ProgressText).AddComponent<Percent>();
         var title = Rect(ProgressTitle, hud, Top, new Vector2(0f, -108f), new Vector2(300f, 32f));
-        Caption(title, "圈数", "Lap", 24, RaceUiPalette.TextMuted);
-        Figure(hud, "ClockBadge", TopRight, new Vector2(-128f, -24f), "Icon_Clock", RaceUiPalette.Amber, ClockText);
+        progress.titleText = Label(title, 24, RaceUiPalette.TextMuted, outlined: false);
+        var clock = Figure(hud, "ClockBadge", TopRight, new Vector2(-128f, -24f), "Icon_Clock", RaceUiPalette.Amber, ClockText);
+        clock.GetComponent<Text>()!.text = Chronometer.FormatRaceTime(0f);
+        clock.AddComponent<Chronometer>();
         Pause(hud);
         StartCount(hud);
         WrongWay(hud);
@@ -46,8 +48,8 @@ public static class HudBuilder
         return hud;
     }
 
-    /// <summary>A badge with an icon and a race display text beside it.</summary>
-    private static void Figure(SceneObject hud, string name, Vector2 anchor, Vector2 position, string icon, Color tint, string textName)
+    /// <summary>A badge with an icon and a race display text beside it; returns the text's object.</summary>
+    private static SceneObject Figure(SceneObject hud, string name, Vector2 anchor, Vector2 position, string icon, Color tint, string textName)
     {
         var badge = Badge(name, hud, anchor, position, new Vector2(300f, 80f));
         Icon("Icon", badge, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 54f, icon, tint);
@@ -57,6 +59,7 @@ public static class HudBuilder
         var shadow = o.AddComponent<Shadow>();
         shadow.effectDistance = new Vector2(4f, -6f);
         NewFonts.gameplayFont(text);
+        return o;
     }
 
     private static void Pause(SceneObject hud)
@@ -81,7 +84,7 @@ public static class HudBuilder
     /// <summary>The banner starts hidden; the race controller shows it and writes its text.</summary>
     private static void WrongWay(SceneObject hud)
     {
-        var banner = Rect(WrongWayText, hud, Centre, new Vector2(0f, 220f), new Vector2(470f, 96f));
+        var banner = Rect(WrongWayText, hud, Centre, new Vector2(0f, 150f), new Vector2(470f, 96f));
         Picture(banner, Art("UI_Pill"), RaceUiPalette.Coral, sliced: true);
         Icon("Icon", banner, new Vector2(0f, 0.5f), new Vector2(22f, 2f), 66f, "Icon_Warning", Color.white);
         var label = Rect("WrongWayLabel", banner, new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(350f, 96f));
@@ -111,7 +114,7 @@ public static class HudBuilder
     {
         var o = Rect(NitroButton, hud, BottomRight, new Vector2(-36f, 36f), new Vector2(150f));
         Picture(o, Art("UI_Round"), RaceUiPalette.Nitro, catchesPointer: true);
-        o.AddComponent<Button>();
+        o.AddComponent<Button>().onClick.AddListener(o.AddComponent<UseNitro>().useNitro);
         Icon("Icon", o, Centre, new Vector2(0f, 4f), 96f, "Icon_Nitro", Color.white);
         var badge = Rect("NitroCountBadge", o, TopRight, new Vector2(8f, 8f), new Vector2(66f, 46f));
         Picture(badge, Art("UI_Pill"), RaceUiPalette.Amber, sliced: true);

@@ -17,7 +17,7 @@ public static class PauseMenuBuilder
         Picture(panel, null, new Color(0.02f, 0.03f, 0.08f, 0.62f), catchesPointer: true);
         var menu = panel.AddComponent<MenuPause>();
 
-        var card = Rect("Card", panel, Centre, Vector2.Zero, new Vector2(520f, 520f));
+        var card = Rect("Card", panel, Centre, Vector2.Zero, new Vector2(520f, 560f));
         Picture(card, Art("UI_Panel"), Color.white, sliced: true);
         Icon("Icon", card, Top, new Vector2(0f, -28f), 64f, "Icon_Pause", RaceUiPalette.Amber);
         Caption(Rect("Title", card, Top, new Vector2(0f, -96f), new Vector2(440f, 60f)), "暂停", "Paused", 48, RaceUiPalette.Text);

@@ -27,7 +27,7 @@ public static class ResultsPanelBuilder
         Picture(panel, null, new Color(0.02f, 0.03f, 0.08f, 0.58f), catchesPointer: true);
         var script = panel.AddComponent<FinalMenuScript>();
 
-        var card = Rect("Card", panel, Centre, new Vector2(0f, -10f), new Vector2(720f, 640f));
+        var card = Rect("Card", panel, Centre, new Vector2(0f, -10f), new Vector2(740f, 640f));
         Picture(card, Art("UI_Panel"), Color.white, sliced: true);
 
         var title = Rect(Title, card, Top, new Vector2(0f, -24f), new Vector2(600f, 56f));
@@ -40,9 +40,8 @@ public static class ResultsPanelBuilder
         script.T_Final.horizontalOverflow = HorizontalWrapMode.Wrap;
         script.T_Final.verticalOverflow = VerticalWrapMode.Truncate;
 
-        Medals(card);
         var message = Rect(RaceMenuNames.FinalTextMessage, card, Top, new Vector2(0f, -262f), new Vector2(620f, 80f));
-        Label(message, 64, RaceUiPalette.Gold);
+        Medals(card, Label(message, 64, RaceUiPalette.Gold));
 
         var rows = Rect("Figures", card, Top, new Vector2(0f, -352f), new Vector2(560f, 156f));
         Picture(rows, Art("UI_Pill"), RaceUiPalette.Badge, sliced: true);
@@ -54,13 +53,29 @@ public static class ResultsPanelBuilder
         return panel;
     }
 
-    /// <summary>The three medals on one spot over a glow; the finish shows one of them.</summary>
-    private static void Medals(SceneObject card)
+    /// <summary>The three medals on one spot over a glow; the finish shows one of them, or none after a loss.</summary>
+    private static void Medals(SceneObject card, Text message)
     {
-        var spot = Rect("Medals", card, Top, new Vector2(0f, -84f), new Vector2(180f, 180f));
-        Picture(Fill("Glow", spot), Art("UI_Glow"), RaceUiPalette.Gold with { a = 0.55f });
-        foreach (var (name, sprite) in new[] { (RaceMenuNames.Gold, "Medal_Gold"), (RaceMenuNames.Silver, "Medal_Silver"), (RaceMenuNames.Bronze, "Medal_Bronze") })
-            Picture(Fill(name, spot), Art(sprite), Color.white);
+        var spot = Rect("Medals", card, Top, new Vector2(0f, -92f), new Vector2(168f, 168f));
+        var glow = Fill("Glow", spot);
+        Picture(glow, Art("UI_Glow"), RaceUiPalette.Gold with { a = 0.55f });
+        var noMedal = Rect("NoMedal", spot, Centre, Vector2.Zero, new Vector2(112f));
+        Picture(noMedal, Art("Icon_Flag"), RaceUiPalette.TextMuted with { a = 0.6f });
+        var medals = new[] { (RaceMenuNames.Gold, "Medal_Gold"), (RaceMenuNames.Silver, "Medal_Silver"), (RaceMenuNames.Bronze, "Medal_Bronze") }
+            .Select(m =>
+            {
+                var o = Fill(m.Item1, spot);
+                Picture(o, Art(m.Item2), Color.white);
+                return o;
+            })
+            .ToArray();
+        var medalSpot = spot.AddComponent<MedalSpot>();
+        medalSpot.medals = medals;
+        medalSpot.glow = glow;
+        medalSpot.noMedal = noMedal;
+        medalSpot.message = message;
+        medalSpot.winColor = RaceUiPalette.Gold;
+        medalSpot.loseColor = RaceUiPalette.Coral;
     }
 
     /// <summary>One line of the figures box: icon, caption on the left, the figure on the right.</summary>
@@ -83,7 +98,7 @@ public static class ResultsPanelBuilder
         Button(StoreButton, card, bottomLeft, new Vector2(140f, y), new Vector2(88f, 84f), RaceUiPalette.Slate, "Icon_Store", script.OnClick_Store);
         script.ButtonRestart = Button(RestartButton, card, bottomLeft, new Vector2(244f, y), new Vector2(200f, 84f), RaceUiPalette.Slate,
             "Icon_Restart", script.OnClick_Restart, ("重赛", "Retry")).Object;
-        script.ButtonNext = Button(RaceMenuNames.NextRaceButton, card, bottomLeft, new Vector2(460f, y), new Vector2(224f, 84f), RaceUiPalette.Amber,
+        script.ButtonNext = Button(RaceMenuNames.NextRaceButton, card, bottomLeft, new Vector2(460f, y), new Vector2(244f, 84f), RaceUiPalette.Amber,
             "Icon_Next", script.OnClick_Next, ("下一场", "Next Race")).Object;
     }
 }

@@ -45,7 +45,12 @@ public class IngameMenuTemplateTests
         Assert.NotNull(Part(hud, HudBuilder.WrongWayText).GetComponentInChildren<Text>(true));
         Assert.False(Part(hud, HudBuilder.WrongWayText).ActiveSelf);
         Assert.False(Part(hud, HudBuilder.CoinText).ActiveSelf);
-        Assert.NotNull(Part(hud, HudBuilder.NitroButton).GetComponent<Button>());
+        Assert.NotNull(Part(hud, HudBuilder.PositionText).GetComponent<Position>());
+        Assert.NotNull(Part(hud, HudBuilder.ProgressText).GetComponent<Percent>()!.titleText);
+        Assert.NotNull(Part(hud, HudBuilder.ClockText).GetComponent<Chronometer>());
+        Assert.NotNull(Part(hud, HudBuilder.NitroButton).GetComponent<UseNitro>());
+        Assert.Equal(1, Part(hud, HudBuilder.NitroButton).GetComponent<Button>()!.onClick.ListenerCount);
+        Assert.Same(Part(hud, HudBuilder.CoinText), Part(menu, HudBuilder.CoinText));
         var countdown = Part(hud, HudBuilder.Countdown).GetComponent<Countdown>()!;
         Assert.All(new[] { countdown.n_3, countdown.n_2, countdown.n_1, countdown.go }, Assert.NotNull);
     }
@@ -96,6 +101,23 @@ public class IngameMenuTemplateTests
             Assert.True(pixels.Any(p => p.a > 200), $"{name} has no opaque pixel");
             Assert.True(pixels.Any(p => p.a == 0) || name == "UI_Panel", $"{name} has no transparent pixel");
         }
+    }
+
+    [Theory]
+    [InlineData("Gold", true)]
+    [InlineData("Bronze", true)]
+    [InlineData(null, false)]
+    public void The_medal_spot_glows_for_a_medal_and_shows_the_plain_emblem_after_a_loss(string? medal, bool won)
+    {
+        using var host = NewHost();
+        var finished = Part(Instantiate(host), "Gameplay_Finished");
+        foreach (var m in new[] { "Gold", "Silver", "Bronze" }) Part(finished, m).SetActive(m == medal);
+        finished.SetActive(true);
+        host.Step();
+
+        Assert.Equal(won, Part(finished, "Glow").ActiveSelf);
+        Assert.Equal(!won, Part(finished, "NoMedal").ActiveSelf);
+        Assert.Equal(won ? RaceUiPalette.Gold : RaceUiPalette.Coral, Part(finished, "FinalTextMessage").GetComponent<Text>()!.color);
     }
 
     [Fact]
