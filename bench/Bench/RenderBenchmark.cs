@@ -21,11 +21,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            RunUnderXvfb(output);
-            return;
-        }
+        if (RenderXvfb.RelaunchWithoutDisplay(Name, output)) return;
         var fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         using var host = new EngineHost(new HostOptions());
         using var backend = new RaylibBackend(new WindowOptions(1280, 720, Resizable: false, TargetFps: 0) { FontDirectory = fonts });
@@ -68,22 +64,5 @@ public sealed class RenderBenchmark : IBenchmark
     {
         var s = xs.OrderBy(x => x).ToList();
         return s[s.Count / 2];
-    }
-
-    private static void RunUnderXvfb(TextWriter output)
-    {
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", typeof(RenderBenchmark).Assembly.Location, "render" }) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(psi)!;
-            // The child prints its own header line; pass the rest through.
-            foreach (var line in p.StandardOutput.ReadToEnd().Split('\n').Where(l => l.Length > 0 && !l.StartsWith("==", StringComparison.Ordinal))) output.WriteLine(line);
-            p.WaitForExit();
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            output.WriteLine("skipped: no DISPLAY and xvfb-run is not installed");
-        }
     }
 }

@@ -6,7 +6,7 @@ namespace GravelComet.Engine.Tests.Rendering;
 
 public sealed class MeshSplitterTests
 {
-    /// <summary>The chunks' triangles mapped back to source vertex numbers, per submesh, in order.</summary>
+    /// <summary>The chunks' triangles mapped back to source vertex numbers, per submesh, in chunk order.</summary>
     private static List<int>[] Reassemble(Mesh mesh, List<MeshChunkData> chunks)
     {
         var perSub = Enumerable.Range(0, mesh.subMeshCount).Select(_ => new List<int>()).ToArray();
@@ -15,11 +15,14 @@ public sealed class MeshSplitterTests
         return perSub;
     }
 
+    private static List<(int, int, int)> SortedTriangles(IReadOnlyList<int> t) =>
+        Enumerable.Range(0, t.Count / 3).Select(i => (t[i * 3], t[i * 3 + 1], t[i * 3 + 2])).Order().ToList();
+
     [Theory]
     [InlineData(300, MeshSplitter.MaxVertices, MeshSplitter.MaxTriangles)]
     [InlineData(300, MeshSplitter.MaxVertices, int.MaxValue)]
     [InlineData(6, 20, int.MaxValue)]
-    public void Chunks_respect_the_limits_and_keep_every_triangle_in_order(int cells, int maxVertices, int maxTriangles)
+    public void Chunks_respect_the_limits_and_keep_every_triangle_once(int cells, int maxVertices, int maxTriangles)
     {
         var mesh = PrimitiveMeshes.Ground(100f, 100f, cells, Color32.White);
         var chunks = MeshSplitter.Split(mesh, maxVertices, maxTriangles);
@@ -31,7 +34,24 @@ public sealed class MeshSplitterTests
             Assert.All(c.Indices, i => Assert.True(i < c.SourceVertices.Length));
             Assert.Equal(Bounds.Of(c.SourceVertices.Select(v => mesh.Vertices[v]).ToArray()), c.LocalBounds);
         }
-        Assert.Equal(mesh.Triangles, Reassemble(mesh, chunks)[0]);
+        Assert.Equal(SortedTriangles(mesh.Triangles), SortedTriangles(Reassemble(mesh, chunks)[0]));
+    }
+
+    [Fact]
+    public void A_big_terrain_becomes_compact_tiles_that_cull_separately()
+    {
+        var mesh = PrimitiveMeshes.Ground(100f, 100f, 300, Color32.White);
+        var chunks = MeshSplitter.Split(mesh);
+        Assert.InRange(chunks.Count, 44, 60);
+        Assert.All(chunks, c => Assert.True(c.LocalBounds.size.X < 20f && c.LocalBounds.size.Z < 20f, $"chunk spans {c.LocalBounds.size}"));
+    }
+
+    [Fact]
+    public void Small_meshes_keep_their_triangle_order()
+    {
+        var mesh = PrimitiveMeshes.Sphere(1f, 16, 12, Color32.White);
+        var chunk = Assert.Single(MeshSplitter.Split(mesh));
+        Assert.Equal(mesh.Triangles, chunk.Indices.Select(i => chunk.SourceVertices[i]));
     }
 
     [Fact]
