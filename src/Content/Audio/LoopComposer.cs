@@ -13,7 +13,8 @@ public static class LoopComposer
     /// <summary>Music is kept at 32 kHz: it carries little above 12 kHz and takes two thirds of the memory.</summary>
     public const int Rate = 32000;
     private const float TargetRms = 0.14f;
-    private const float MaxPeak = 0.85f;
+    private const float Knee = 0.6f;
+    private const float Ceiling = 0.9f;
 
     /// <summary>Renders the style; <paramref name="loop"/> wraps tails into the start, otherwise they are cut at the end.</summary>
     public static AudioClip Render(MusicStyle style, string name, bool loop = true)
@@ -32,7 +33,7 @@ public static class LoopComposer
         var target = layers[0];
         foreach (var layer in layers.Skip(1)) target.MixIn(layer);
         LoopReverb.Apply(target, style.Reverb, style.Room);
-        return target.ToClip(name, TargetRms, MaxPeak);
+        return target.ToClip(name, TargetRms, Knee, Ceiling);
     }
 
     private static void PlayDrums(MusicStyle style, StereoLoop target, int steps)

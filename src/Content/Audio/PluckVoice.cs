@@ -5,6 +5,9 @@ namespace GravelComet.Content.Audio;
 /// <summary>A plucked string (Karplus-Strong): a burst of filtered noise circulating in a tuned, damped delay line.</summary>
 public sealed class PluckVoice : IInstrument
 {
+    /// <summary>Brings a string, whose energy is only the short burst, to the level of the sustained voices at the same mix gain.</summary>
+    private const float Loudness = 8f;
+
     private readonly Rng rng = new(5);
 
     public required Placement Mix { get; init; }
@@ -31,7 +34,7 @@ public sealed class PluckVoice : IInstrument
         var held = (int)(note.Duration * rate);
         var length = held + (int)(Release * 4.6f * rate);
         var releaseK = MathF.Exp(-1f / (Release * rate));
-        var level = note.Velocity;
+        var level = note.Velocity * Loudness;
         for (var i = 0; i < length; i++)
         {
             var excite = i < burst ? color.Process(rng.Range(-1f, 1f)) : 0f;

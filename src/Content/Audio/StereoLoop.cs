@@ -47,24 +47,31 @@ public sealed class StereoLoop
         }
     }
 
-    /// <summary>The mix as an interleaved stereo clip, scaled to a steady loudness with its peaks kept under full scale.</summary>
-    public AudioClip ToClip(string name, float targetRms, float maxPeak)
+    /// <summary>
+    /// The mix as an interleaved stereo clip at a steady loudness (<paramref name="targetRms"/>);
+    /// the few transients that would then pass <paramref name="knee"/> are bent smoothly so none
+    /// exceeds <paramref name="ceiling"/>.
+    /// </summary>
+    public AudioClip ToClip(string name, float targetRms, float knee, float ceiling)
     {
         double sum = 0;
-        var peak = 0f;
-        for (var i = 0; i < Frames; i++)
-        {
-            sum += Left[i] * (double)Left[i] + Right[i] * (double)Right[i];
-            peak = Math.Max(peak, Math.Max(MathF.Abs(Left[i]), MathF.Abs(Right[i])));
-        }
+        for (var i = 0; i < Frames; i++) sum += Left[i] * (double)Left[i] + Right[i] * (double)Right[i];
         var rms = (float)Math.Sqrt(sum / (2.0 * Frames));
-        var k = rms > 0 ? Math.Min(targetRms / rms, maxPeak / peak) : 0f;
+        var k = rms > 0 ? targetRms / rms : 0f;
         var samples = new float[Frames * 2];
         for (var i = 0; i < Frames; i++)
         {
-            samples[2 * i] = Left[i] * k;
-            samples[2 * i + 1] = Right[i] * k;
+            samples[2 * i] = Bend(Left[i] * k, knee, ceiling);
+            samples[2 * i + 1] = Bend(Right[i] * k, knee, ceiling);
         }
         return new AudioClip(name, samples, 2, Rate);
+    }
+
+    private static float Bend(float x, float knee, float ceiling)
+    {
+        var a = MathF.Abs(x);
+        if (a <= knee) return x;
+        var bent = knee + (ceiling - knee) * MathF.Tanh((a - knee) / (ceiling - knee));
+        return x < 0 ? -bent : bent;
     }
 }
