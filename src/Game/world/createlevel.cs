@@ -59,26 +59,11 @@ public sealed class createlevel : Component
     public static void getlevelpoints()
     {
         if (PlayerCar.pointList.Count > 0) return;
-        var text = GameResources.LoadText(realWorldName + "_Puntos") ?? DefaultRoute();
+        var text = GameResources.LoadText(realWorldName + "_Puntos") ?? RoutePoints.EditModeText();
         var lines = text.Split('\n');
         EngineLog.Info(lines.Length.ToString(CultureInfo.InvariantCulture));
         // The first line is not read: the recorder writes its start point there.
-        for (var i = 1; i < lines.Length; i++)
-        {
-            var f = lines[i].Split(',');
-            if (f.Length < 3) continue;
-            if (float.TryParse(f[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-                && float.TryParse(f[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-                && float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var z))
-                PlayerCar.pointList.Add(new Vector3(x, y, z));
-        }
-    }
-
-    private static string DefaultRoute()
-    {
-        var sb = new System.Text.StringBuilder();
-        for (var x = 0; x < 15000; x += 50) sb.Append(x.ToString(CultureInfo.InvariantCulture)).Append(",0,0\n");
-        return sb.ToString();
+        PlayerCar.pointList.AddRange(RoutePoints.Parse(string.Join('\n', lines.Skip(1))));
     }
 
     /// <summary>The turn table: tablar[r × 2047 + c] is the running sum of turnsIntesity × (red − 0.5) over rows 0..127, columns 0..2046.</summary>
