@@ -18,7 +18,8 @@ public class MedalSpot : Component
 
     protected override void OnUpdate()
     {
-        var won = medals.Any(m => m.ActiveSelf);
+        var won = false;
+        foreach (var m in medals) won |= m.ActiveSelf;
         glow?.SetActive(won);
         noMedal?.SetActive(!won);
         if (message != null) message.color = won ? winColor : loseColor;
