@@ -7,7 +7,7 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace GravelComet.Engine.Raylib.UI;
 
 /// <summary>
-/// GPU copies of the textures UI images draw, uploaded on first use and again whenever the
+/// GPU copies of the textures UI images draw (apart from the world renderer's, as they are sampled clamped), uploaded on first use and again whenever the
 /// texture's version changes; copies unused for a while are released.
 /// </summary>
 internal sealed unsafe class UiTextureCache : IDisposable
@@ -69,7 +69,8 @@ internal sealed unsafe class UiTextureCache : IDisposable
             gpu = Rl.LoadTextureFromImage(img);
         }
         Rl.SetTextureFilter(gpu, t.pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
-        Rl.SetTextureWrap(gpu, t.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        // Interface pictures never tile: clamping keeps bilinear sampling at an edge from bleeding in the opposite edge.
+        Rl.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }
 

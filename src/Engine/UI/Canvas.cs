@@ -8,8 +8,8 @@ namespace GravelComet.Engine.UI;
 /// by <see cref="matchWidthOrHeight"/> (0 width, 1 height, between them a geometric blend).
 /// Canvases draw and take input in <see cref="sortingOrder"/>, higher on top. A canvas nested under
 /// another is laid out and drawn as part of its root canvas.
-/// The first enabled canvas starts an <see cref="EventSystem"/> when the scene has none, so widgets
-/// take input with nothing else set up; each canvas carries a <see cref="WidgetRaycaster"/> (disable it to
+/// The first enabled canvas starts an <see cref="EventSystem"/> (kept for the rest of the run) when
+/// there is none, so widgets take input with nothing else set up; each canvas carries a <see cref="WidgetRaycaster"/> (disable it to
 /// keep a canvas out of input).
 /// </summary>
 public sealed class Canvas : Component
@@ -71,8 +71,11 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         active.Add(this);
-        if (EventSystem.current == null && SceneObject.FindObjectOfType<EventSystem>() == null)
-            new SceneObject("EventSystem").AddComponent<EventSystem>();
+        if (EventSystem.current != null || SceneObject.FindObjectOfType<EventSystem>() != null) return;
+        // One for the whole run: canvases kept across scenes still get input in a scene without a canvas of its own.
+        var es = new SceneObject("EventSystem");
+        SceneObject.KeepAcrossScenes(es);
+        es.AddComponent<EventSystem>();
     }
 
     protected internal override void OnDisable() => active.Remove(this);

@@ -54,6 +54,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         ShowGraphic();
     }
 
+    protected internal override void OnDestroy() => toggleGroup?.UnregisterToggle(this);
+
     private void Flip()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;

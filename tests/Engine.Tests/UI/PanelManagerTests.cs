@@ -122,6 +122,19 @@ public class PanelManagerTests
     }
 
     [Fact]
+    public void A_panel_shown_directly_counts_as_open_and_becomes_the_top_panel()
+    {
+        using var m = new Menu();
+
+        m["Toast"].Object.SetActive(true);
+
+        Assert.Equal(new[] { "MainMenu", "Toast" }, m.Open);
+        Assert.Same(m["Toast"], m.manager.topPanel);
+        m.manager.OpenPanel("Toast");
+        Assert.Equal(0, m.manager.historyCount);
+    }
+
+    [Fact]
     public void Closing_fires_the_close_event_once_and_a_delayed_close_waits_real_time_even_when_paused()
     {
         using var m = new Menu();

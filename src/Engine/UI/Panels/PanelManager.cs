@@ -101,15 +101,10 @@ public sealed class PanelManager : Component
         ClosePanel(panel);
     }
 
-    private static void Show(Panel p)
-    {
-        p.markedOpen = true;
-        p.Object.SetActive(true);
-    }
+    private static void Show(Panel p) => p.Object.SetActive(true);
 
     private static void Hide(Panel p)
     {
-        p.markedOpen = false;
         p.Object.SetActive(false);
         p.onClose.Invoke(p);
     }
