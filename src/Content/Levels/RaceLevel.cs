@@ -66,7 +66,7 @@ public static class RaceLevel
             var o = Renderable.Add(chunk.Visual.name, chunk.Visual, m.Opaque, track, false);
             var road = o.AddComponent<MeshCollider>();
             road.SetMesh(chunk.ColliderVertices, chunk.ColliderTriangles);
-            road.friction = KartBody.Friction;
+            road.friction = KartSetup.Friction;
         }
         foreach (var tile in TerrainGeometry.Build(line, spec.Track.Seed * 31 + 5, spec.Trees, spec.Rocks))
         {

@@ -45,14 +45,16 @@ public static class KartSetup
 
     /// <summary>
     /// Low: the force model's grip impulse owns the sideways motion, and friction at the wheel
-    /// spheres would otherwise brake the engine and fight the steering torque.
+    /// spheres would otherwise brake the engine and fight the steering torque. A contact takes the
+    /// larger friction of its two bodies, so the road is given this too. A kart coasting at 80
+    /// loses about 1.5 units/s each second.
     /// </summary>
     public const float Friction = 0.05f;
 
     /// <summary>Flat speed above which steering torque is applied: a kart can turn out of a wall at walking pace.</summary>
     public const float MaxSpeedToTurn = 1f;
 
-    /// <summary>Feet: small spheres at the wheel corners slide over road-mesh triangle edges where a flat box would hop.</summary>
+    /// <summary>Wheel centres of a kart whose pivot sits on the ground (the test karts); templates pass their own.</summary>
     public const float WheelRadius = 0.3f;
     public static readonly Vector3[] WheelCorners =
     {
@@ -60,31 +62,38 @@ public static class KartSetup
         new(-0.75f, WheelRadius, -1.05f), new(0.75f, WheelRadius, -1.05f),
     };
 
-    /// <summary>
-    /// The body box clears the ground (the feet carry the kart) and reaches 1.25 above the pivot, so
-    /// another kart's contact rays, cast from 1 unit above its own pivot, find it.
-    /// </summary>
-    public static readonly Vector3 BodyCenter = new(0f, 0.8f, 0f);
-    public static readonly Vector3 BodySize = new(1.6f, 0.9f, 2.6f);
+    /// <summary>Top of the body box above the pivot: another kart's contact rays, cast 1 unit above its own pivot, must find it.</summary>
+    public const float BodyTop = 1.25f;
 
-    /// <summary>Adds the body and colliders to <paramref name="kart"/>; the kart's start routine then sets its drag and centre of mass.</summary>
-    public static RigidBody Build(SceneObject kart)
+    /// <summary>
+    /// Adds the body and colliders to <paramref name="kart"/>: one sphere per wheel as the feet
+    /// (spheres slide over road-mesh triangle edges where a flat box hops) and a body box from the
+    /// wheel centres up to <see cref="BodyTop"/>, inside the wheels' track and wheelbase, so the
+    /// feet alone touch the road. The start routine then sets the drag and the centre of mass.
+    /// </summary>
+    public static RigidBody Build(SceneObject kart, IReadOnlyList<Vector3>? wheelCentres = null, float wheelRadius = WheelRadius)
     {
+        wheelCentres ??= WheelCorners;
         var body = kart.AddComponent<RigidBody>();
         body.mass = Mass;
         body.inertiaTensor = Inertia;
         body.angularDrag = AngularDrag;
         body.maxAngularVelocity = MaxAngularVelocity;
         body.friction = Friction;
-        var box = kart.AddComponent<BoxCollider>();
-        box.center = BodyCenter;
-        box.size = BodySize;
-        foreach (var corner in WheelCorners)
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var centre in wheelCentres)
         {
             var foot = kart.AddComponent<SphereCollider>();
-            foot.center = corner;
-            foot.radius = WheelRadius;
+            foot.center = centre;
+            foot.radius = wheelRadius;
+            min = Vector3.Min(min, centre);
+            max = Vector3.Max(max, centre);
         }
+        var box = kart.AddComponent<BoxCollider>();
+        var bottom = min.Y;
+        box.center = new Vector3((min.X + max.X) * 0.5f, (bottom + BodyTop) * 0.5f, (min.Z + max.Z) * 0.5f);
+        box.size = new Vector3(MathF.Max(max.X - min.X, 0.5f), BodyTop - bottom, MathF.Max(max.Z - min.Z + wheelRadius, 0.5f));
         return body;
     }
 }
