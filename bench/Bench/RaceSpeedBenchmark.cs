@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using GravelComet.Engine;
+
+namespace GravelComet.Bench;
+
+/// <summary>How much faster than real time a whole six-kart race runs in the headless host.</summary>
+public sealed class RaceSpeedBenchmark : IBenchmark
+{
+    public string Name => "race-speed";
+    public string Description => "simulated race seconds per wall-clock second, 6 karts on World1_Level1 (target >= 100x)";
+
+    public void Run(TextWriter output)
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var load = Stopwatch.GetTimestamp();
+            using var race = new RaceBenchScene(seed);
+            var loadMs = Stopwatch.GetElapsedTime(load).TotalMilliseconds;
+            var t = Stopwatch.GetTimestamp();
+            var frames = 0;
+            var physics = 0.0;
+            while (!race.AllFinished && frames < 60 * 400)
+            {
+                race.Step();
+                physics += race.Host.LastPhysicsSeconds;
+                frames++;
+            }
+            var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
+            var sim = frames * race.Host.FrameSeconds;
+            output.WriteLine($"seed {seed}: {sim:F1} s of race in {wall:F2} s wall = {sim / wall:F0}x real time (physics steps {physics / wall * 100:F0}% of it, scene build {loadMs:F0} ms, all finished: {race.AllFinished})");
+        }
+    }
+}
