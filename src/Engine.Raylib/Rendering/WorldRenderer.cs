@@ -12,7 +12,8 @@ namespace GravelComet.Engine.Raylib.Rendering;
 /// (sky gradient or colour), opaque mesh chunks, transparent ones far to near, then particles.
 /// The engine's left-handed view and projection are handed to rlgl as they are; the handedness flip
 /// they carry makes front faces wind clockwise on screen, so the 3D pass culls GL's front faces and
-/// the 2D state (back-face culling) is restored afterwards.
+/// the 2D state (back-face culling) is restored afterwards. A mirrored model (negative scale) reverses
+/// the winding once more and is drawn with back-face culling.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
@@ -141,10 +142,14 @@ public sealed unsafe class WorldRenderer : IDisposable
         albedo->Color = ColorConvert.ToRaylib(mat?.color ?? Color.white);
         albedo->Texture = mat?.mainTexture is { } tex ? textures.Get(tex) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         shader.SetUnlit(mat?.unlit ?? false);
+        var mirrored = item.World.GetDeterminant() < 0f;
+        shader.SetMirrored(mirrored);
         var twoSided = mat?.doubleSided ?? false;
         if (twoSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullBack);
         RL.DrawMesh(item.Mesh, material, Matrix4x4.Transpose(item.World));
         if (twoSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullFront);
         Stats.DrawCalls++;
         Stats.Triangles += item.Triangles;
     }

@@ -46,14 +46,16 @@ public sealed class WorldShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform float unlit;
+        uniform float mirrored;
         uniform vec3 fogParams;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            // Front faces wind clockwise on screen, which GL calls back faces: flip for the lit side.
-            vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
+            // Front faces wind clockwise on screen, which GL calls back faces (the other way round for a
+            // mirrored model): a face GL sees from its front is the back of a double-sided surface.
+            vec3 n = normalize(gl_FrontFacing != (mirrored > 0.5) ? -fragNormal : fragNormal);
             float lambert = max(dot(n, -sunDirection), 0.0);
             vec3 lit = mix(base.rgb * (ambient + sunColor * lambert), base.rgb, unlit);
             float visible = fogParams.x > 0.5 ? clamp((fogParams.z - fragDistance) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0) : 1.0;
@@ -61,8 +63,9 @@ public sealed class WorldShader : IDisposable
         }
         """;
 
-    private readonly int sunDirectionLoc, sunColorLoc, ambientLoc, unlitLoc, fogParamsLoc, fogColorLoc;
+    private readonly int sunDirectionLoc, sunColorLoc, ambientLoc, unlitLoc, mirroredLoc, fogParamsLoc, fogColorLoc;
     private float lastUnlit = -1f;
+    private float lastMirrored = -1f;
 
     public WorldShader()
     {
@@ -72,6 +75,7 @@ public sealed class WorldShader : IDisposable
         sunColorLoc = RL.GetShaderLocation(Shader, "sunColor");
         ambientLoc = RL.GetShaderLocation(Shader, "ambient");
         unlitLoc = RL.GetShaderLocation(Shader, "unlit");
+        mirroredLoc = RL.GetShaderLocation(Shader, "mirrored");
         fogParamsLoc = RL.GetShaderLocation(Shader, "fogParams");
         fogColorLoc = RL.GetShaderLocation(Shader, "fogColor");
     }
@@ -87,12 +91,17 @@ public sealed class WorldShader : IDisposable
         RL.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
     }
 
-    public void SetUnlit(bool unlit)
+    public void SetUnlit(bool unlit) => SetFlag(unlitLoc, unlit, ref lastUnlit);
+
+    /// <summary>The model matrix mirrors (negative determinant), which reverses the winding on screen.</summary>
+    public void SetMirrored(bool mirrored) => SetFlag(mirroredLoc, mirrored, ref lastMirrored);
+
+    private void SetFlag(int loc, bool on, ref float last)
     {
-        var v = unlit ? 1f : 0f;
-        if (v == lastUnlit) return;
-        lastUnlit = v;
-        RL.SetShaderValue(Shader, unlitLoc, v, ShaderUniformDataType.Float);
+        var v = on ? 1f : 0f;
+        if (v == last) return;
+        last = v;
+        RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => RL.UnloadShader(Shader);
