@@ -8,6 +8,8 @@ internal sealed class PendingForces
     private Vector3 force, acceleration, impulse, velocityChange;
     private Vector3 torque, angularAcceleration, angularImpulse, angularVelocityChange;
 
+    public bool Any => HasAngular || force != Vector3.Zero || acceleration != Vector3.Zero || impulse != Vector3.Zero || velocityChange != Vector3.Zero;
+
     public bool HasAngular => torque != Vector3.Zero || angularAcceleration != Vector3.Zero || angularImpulse != Vector3.Zero || angularVelocityChange != Vector3.Zero;
 
     public void AddLinear(Vector3 v, ForceMode mode)

@@ -13,8 +13,17 @@ internal static class PhysicsCallbacks
         var a = pair.ShownA;
         var b = pair.ShownB;
         if (a == null || b == null) return;
+        if (kind == Kind.TriggerExit)
+        {
+            Send(a, b, null, kind);
+            if (!pair.EnterOnlyToldA) Send(b, a, null, kind);
+            return;
+        }
+        pair.EnterOnlyToldA = kind == Kind.TriggerEnter;
         Send(a, b, null, kind);
-        if (kind != Kind.TriggerExit && !pair.Alive) return;
+        // A callback of side A may have ended the pair (its exit is sent then): B is not told of a pair that is gone.
+        if (!pair.Alive) return;
+        pair.EnterOnlyToldA = false;
         Send(b, a, null, kind);
     }
 

@@ -15,6 +15,8 @@ internal sealed class PhysicsPair
     public bool Seen { get; set; }
     public bool IsNew { get; set; } = true;
     public bool Alive { get; set; } = true;
+    /// <summary>Side A has been told of the enter and side B not yet; should the pair end in between, B hears nothing.</summary>
+    public bool EnterOnlyToldA { get; set; }
     public List<Collider> SideA { get; } = new(2);
     public List<Collider> SideB { get; } = new(2);
     /// <summary>Contact points with the normal pointing from side B towards side A.</summary>

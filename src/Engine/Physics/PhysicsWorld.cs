@@ -42,8 +42,6 @@ public sealed class PhysicsWorld
             // against 7 cm for a stack of boxes) and fast karts meet bumps in half steps, for
             // about 1.5 times the step cost (0.4 against 0.26 ms in the race-like benchmark).
             SubstepCount = 2,
-            // Gravity is added to the velocity with the queued forces (see RigidBody.PreStep).
-            Gravity = Vector3.Zero,
         };
         jitter.DynamicTree.Filter = TriggerFilter.KeepPair;
         layerFilter = new TriggerFilter(Layers);
@@ -243,6 +241,7 @@ public sealed class PhysicsWorld
     {
         if (disposed) return;
         Sync();
+        jitter.Gravity = Gravity; // used only by bodies that may sleep (see RigidBody.canSleep)
         foreach (var rb in bodies) rb.PreStep(dt, Gravity);
         jitter.Step(dt, MultiThreaded);
         foreach (var rb in bodies) rb.PostStep(dt);

@@ -23,6 +23,7 @@ public sealed class RigidBody : Component, IBodyOwner
     private float bouncinessValue;
     private bool kinematic;
     private bool canSleepValue;
+    private bool useGravityValue = true;
     private Vector3? explicitCenterOfMass;
     private Vector3? explicitInertia;
     private Vector3 velocityValue;
@@ -73,7 +74,11 @@ public sealed class RigidBody : Component, IBodyOwner
         set => maxAngularVelocityValue = Math.Max(0f, value);
     }
 
-    public bool useGravity { get; set; } = true;
+    public bool useGravity
+    {
+        get => useGravityValue;
+        set { useGravityValue = value; if (body != null) ApplySleep(body); }
+    }
 
     public float friction
     {
@@ -91,6 +96,8 @@ public sealed class RigidBody : Component, IBodyOwner
     /// Whether the body may fall asleep when it rests. Off by default: a sleeping body would miss
     /// forces queued by game code every step (a kart waiting at the start is at rest), and the few
     /// dynamic bodies of a race cost little awake. Static colliders never move and are not affected.
+    /// A body that may sleep gets gravity from Jitter inside the step (gravity added beforehand
+    /// would keep it above Jitter's rest threshold for ever), so in free fall it trails the others by a step.
     /// </summary>
     public bool canSleep
     {
@@ -254,7 +261,6 @@ public sealed class RigidBody : Component, IBodyOwner
     {
         var b = jitter.CreateRigidBody();
         b.Tag = this;
-        b.AffectedByGravity = false; // gravity goes into the velocity with the queued forces, so it lands in the same step
         b.Damping = (0f, 0f);        // our time-scaled drag replaces Jitter's per-step factor
         b.Friction = frictionValue;
         b.Restitution = bouncinessValue;
@@ -268,6 +274,8 @@ public sealed class RigidBody : Component, IBodyOwner
         // A long deactivation time rather than World.AllowDeactivation = false: the world-wide
         // switch keeps every static triangle of the road awake and costs about 1 ms a step.
         b.DeactivationTime = canSleepValue ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+        // Gravity goes into the velocity with the queued forces so it lands in the same step; see canSleep.
+        b.AffectedByGravity = canSleepValue && useGravity;
         if (!canSleepValue) b.SetActivationState(true);
     }
 
@@ -352,8 +360,14 @@ public sealed class RigidBody : Component, IBodyOwner
             pending.Clear();
             return;
         }
+        if (!b.IsActive)
+        {
+            // A sleeping body (canSleep) stays asleep, gravity included, until something pushes it.
+            if (!pending.Any) return;
+            b.SetActivationState(true);
+        }
         var v = (Vector3)b.Velocity + pending.LinearDelta(dt, massValue);
-        if (useGravity) v += gravity * dt;
+        if (useGravityValue && !canSleepValue) v += gravity * dt;
         b.Velocity = v;
         if (pending.HasAngular)
             b.AngularVelocity = (Vector3)b.AngularVelocity + pending.AngularDelta(dt, w => massProperties.ApplyInverseWorld(w, b.Orientation));
@@ -364,7 +378,7 @@ public sealed class RigidBody : Component, IBodyOwner
     internal void PostStep(float dt)
     {
         var b = body!;
-        if (kinematic) return;
+        if (kinematic || !b.IsActive) return;
         var v = (Vector3)b.Velocity / (1f + dragValue * dt);
         var w = (Vector3)b.AngularVelocity / (1f + angularDragValue * dt);
         var speed = w.Length();
