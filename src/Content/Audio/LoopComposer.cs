@@ -12,7 +12,8 @@ public static class LoopComposer
 {
     /// <summary>Music is kept at 32 kHz: it carries little above 12 kHz and takes two thirds of the memory.</summary>
     public const int Rate = 32000;
-    private const float TargetRms = 0.14f;
+    /// <summary>About −20 dBFS: music sits under the engines and pickups it plays with.</summary>
+    private const float TargetRms = 0.1f;
     private const float Knee = 0.6f;
     private const float Ceiling = 0.9f;
 

@@ -12,6 +12,9 @@ public static class SfxSynth
     /// <summary>Base firing rate of the engine loop; the karts play it at pitch 0.25 … 1.05.</summary>
     public const int EngineFiringHz = 160;
 
+    /// <summary>The engine loop runs all race long on every kart at once, so it sits well below the one-shots.</summary>
+    private const float EnginePeak = 0.45f;
+
     /// <summary>
     /// A loop of 80 firing pulses at 160 Hz, every second one weaker (a lumpy two-stroke beat).
     /// The loop holds whole periods of every component, so it wraps without a click at any pitch.
@@ -40,7 +43,7 @@ public static class SfxSynth
             var t = i / (float)Rate;
             s[i] += 0.55f * MathF.Sin(TwoPi * EngineFiringHz * t) + 0.35f * MathF.Sin(TwoPi * EngineFiringHz / 2 * t + 0.7f);
         }
-        return Finish(name, s, 0.8f, loop: true);
+        return Finish(name, s, EnginePeak, loop: true);
     }
 
     /// <summary>Two bright notes, B5 then E6, the second ringing out.</summary>
@@ -124,7 +127,7 @@ public static class SfxSynth
     {
         var s = Buffer(0.26f);
         Tone(s, 0f, 0.16f, 880f, 0.06f, 1f);
-        return Finish(name, s, 0.7f);
+        return Finish(name, s, 0.6f);
     }
 
     /// <summary>The start signal: a bright A major chord an octave above the beeps' pitch class.</summary>
