@@ -184,4 +184,18 @@ public class TrackPointTests
         for (var i = 0; i < progress.Length; i++) f.Karts[i].positionPoint = progress[i];
         Assert.Equal(expected, f.Player.GetCarPosition(GameManager.cars!));
     }
+
+    [Fact]
+    public void Online_progress_adds_the_closeness_to_the_point_two_ahead_and_numbers_by_list_place()
+    {
+        using var f = Load(route: StraightRoute(10), karts: 3);
+        var kart = f.Karts[2];
+        kart.positionPoint = 1004.9f;
+        kart.point = 9;
+        // Two ahead of point 9 wraps to point 1, 40 units from here.
+        kart.Transform.Position = StraightPoint(1) + new System.Numerics.Vector3(0, 0, 40);
+        Assert.Equal(1004.9f + 960f * 0.00001f, kart.GetPercent(), 4);
+        Assert.Equal(kart.percent, kart.GetPercent());
+        Assert.Equal(3, kart.PositionInRace);
+    }
 }
