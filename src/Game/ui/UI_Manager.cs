@@ -1,5 +1,6 @@
 using System.Collections;
 using GravelComet.Engine;
+using GravelComet.Engine.UI.Panels;
 using GravelComet.Progress;
 using GravelComet.Race;
 
@@ -37,6 +38,7 @@ public class UI_Manager : Component
     {
         var moreGames = GameResources.LoadTemplate("Canvas_MoreGames");
         if (moreGames != null) moreGames.Instantiate();
+        else EngineLog.Info("UI_Manager: no \"Canvas_MoreGames\" overlay in the resources");
         if (GetComponent<GameManager>() == null)
         {
             SceneObject.Destroy(this);
@@ -50,9 +52,9 @@ public class UI_Manager : Component
         Canvas_Pause?.SetActive(false);
     }
 
-    /// <summary>A panel of the in-race menu by name, active or not.</summary>
+    /// <summary>A panel of the in-race menu's panel manager by name, open or not.</summary>
     public static SceneObject? InRacePanel(string name) =>
-        SceneObject.Find(RaceMenuNames.IngameMenuClone)?.Transform.FindDeep(name)?.Object;
+        SceneObject.Find(RaceMenuNames.IngameMenuClone)?.GetComponentInChildren<PanelManager>(true)?.GetPanelObject(name);
 
     public void On_Pause()
     {

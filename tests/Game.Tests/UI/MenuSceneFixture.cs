@@ -1,4 +1,5 @@
 using GravelComet.Engine;
+using GravelComet.Engine.UI.Panels;
 using GravelComet.Race;
 using GravelComet.UI;
 
@@ -35,9 +36,10 @@ public sealed class MenuSceneFixture : IDisposable
     {
         Builds++;
         var menu = new SceneObject(RaceMenuNames.IngameMenuClone);
-        new SceneObject(RaceMenuNames.Pause, menu);
+        new SceneObject(RaceMenuNames.Pause, menu).AddComponent<Panel>();
         PauseButton = new SceneObject("PauseButton", menu);
         PauseButton.SetActive(false);
+        menu.AddComponent<PanelManager>();
         extras?.Invoke();
         var controller = new SceneObject("GameManager");
         controller.AddComponent<GameManager>().multiplayer = multiplayer;
