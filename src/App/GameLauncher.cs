@@ -49,6 +49,7 @@ public static class GameLauncher
             return index;
         }
         var byName = host.Scenes.IndexOf(scene);
+        if (byName < 0 && ContentInstaller.AddOnDemand(host, scene)) byName = host.Scenes.IndexOf(scene);
         if (byName < 0) throw new UsageException($"--scene {scene}: no scene has that name");
         return byName;
     }

@@ -1,5 +1,6 @@
 using GravelComet.Content.Audio;
 using GravelComet.Content.Race;
+using GravelComet.Content.Showcase;
 using GravelComet.Content.Tracks;
 using GravelComet.Engine;
 
@@ -17,6 +18,18 @@ public static class ContentInstaller
         RaceUiTemplates.Register(host.Resources);
         RegisterRouteTexts(host.Resources);
         BuildList.Install(host.Scenes);
+    }
+
+    /// <summary>
+    /// Scenes outside the build list that can still be started by name: the renderer's showcase.
+    /// Asked for, it is appended to the list (so it never takes the place of a game scene); false
+    /// for any other name.
+    /// </summary>
+    public static bool AddOnDemand(EngineHost host, string name)
+    {
+        if (name != ShowcaseScene.Name) return false;
+        host.Scenes.Add(new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build));
+        return true;
     }
 
     /// <summary>The route points texts shipped under assets/texts, read when a level first asks.</summary>
