@@ -8,7 +8,7 @@ namespace GravelComet.Engine.UI;
 /// that has them, so a backend reporting the mouse as a touch too is not routed twice) get
 /// enter/exit, down/up, click and drag events on the top-most widget's nearest handler; the current
 /// selection gets the keyboard and gamepad: arrows/d-pad/left stick move it, Enter/South submit,
-/// Escape/East cancel, within the <see cref="NavigationScope"/>; a move with nothing selected selects
+/// within the <see cref="NavigationScope"/>; a move with nothing selected selects
 /// <see cref="firstSelectedGameObject"/> or the top-left widget in scope. A <see cref="Canvas"/>
 /// creates one when the scene has none.
 /// </summary>
@@ -62,8 +62,6 @@ public sealed class EventSystem : Component
             caster.Raycast(screenPoint, results);
         }
     }
-
-    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => RaycastAll(eventData.position, results);
 
     public void SetSelectedGameObject(SceneObject? obj)
     {
@@ -184,13 +182,11 @@ public sealed class EventSystem : Component
 
     private void Press(PointerEventData d)
     {
-        d.Reset();
         d.pressed = true;
         d.pressPosition = d.position;
         d.eligibleForClick = true;
         d.dragging = false;
         d.useDragThreshold = true;
-        d.pointerPressRaycast = d.pointerCurrentRaycast;
         var hit = d.pointerCurrentRaycast?.gameObject;
         if (FindHandler<ISelectHandler>(hit) != currentSelectedGameObject) SetSelectedGameObject(null);
         var pressed = FindHandler<IPointerDownHandler>(hit);
@@ -226,7 +222,6 @@ public sealed class EventSystem : Component
         if (d.pointerPress != null) Send<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));
         if (d.eligibleForClick && d.clickTarget != null && FindHandler<IPointerClickHandler>(hit) == d.clickTarget)
         {
-            d.clickCount++;
             Send<IPointerClickHandler>(d.clickTarget, h => h.OnPointerClick(d));
         }
         if (d.dragging && d.pointerDrag != null) Send<IEndDragHandler>(d.pointerDrag, h => h.OnEndDrag(d));
@@ -253,7 +248,6 @@ public sealed class EventSystem : Component
         if (sel != null)
         {
             if (input.GetKeyDown(KeyCode.Return) || input.GetButtonDown(GamepadButton.South)) Send<ISubmitHandler>(sel, h => h.OnSubmit());
-            if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(GamepadButton.East)) Send<ICancelHandler>(sel, h => h.OnCancel());
             if (sel != currentSelectedGameObject) return;
         }
         if (MoveThisFrame(input) is not { } move) return;

@@ -14,8 +14,6 @@ public abstract class Graphic : Component
     /// <summary>The selectable whose colour-tint transition tints this graphic, if any.</summary>
     internal Selectable? tintSource { get; set; }
 
-    public Canvas? canvas => Object.GetComponentInParent<Canvas>()?.rootCanvas;
-
     public Rect screenRect => UiLayout.ScreenRect(Object);
 
     /// <summary>The tint of the selectable transition driving this graphic (white when none).</summary>

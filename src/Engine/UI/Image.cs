@@ -44,11 +44,4 @@ public sealed class Image : Graphic
             return new Rect(r.x + (r.width - w) / 2, r.y + (r.height - h) / 2, w, h);
         }
     }
-
-    /// <summary>Sets the rectangle's size to the sprite's size in pixels (one texture pixel per canvas unit).</summary>
-    public void SetNativeSize()
-    {
-        if (sprite == null || RectTransform is not { } rt) return;
-        rt.sizeDelta = new System.Numerics.Vector2(sprite.rect.Z, sprite.rect.W);
-    }
 }

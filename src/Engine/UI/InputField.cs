@@ -21,8 +21,6 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     /// <summary>Most characters the field holds; 0 for no limit.</summary>
     public int characterLimit { get; set; }
 
-    public ContentType contentType { get; set; }
-    public bool readOnly { get; set; }
     public bool isFocused { get; private set; }
 
     /// <summary>Caret blink: shown for the first half of every second of unscaled time while focused.</summary>
@@ -54,11 +52,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         set => SetText(value, notify: true);
     }
 
-    public void SetTextWithoutNotify(string text) => SetText(text, notify: false);
-
     public void ActivateInputField()
     {
-        if (!IsActiveAndEnabled || !IsInteractable() || readOnly) return;
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
         isFocused = true;
         if (EventSystem.current is { } es && es.currentSelectedGameObject != Object) es.SetSelectedGameObject(Object);
     }
@@ -100,7 +96,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
                 erased = true;
             }
             else if (cp is '\n' or '\r') submit = true;
-            else if (!Rune.IsControl(rune) && Accepts(rune, sb) && (characterLimit <= 0 || sb.Length + rune.Utf16SequenceLength <= characterLimit))
+            else if (!Rune.IsControl(rune) && (characterLimit <= 0 || sb.Length + rune.Utf16SequenceLength <= characterLimit))
                 sb.Append(rune.ToString());
         }
         // A backend may report Backspace as a key rather than a character; never both.
@@ -129,15 +125,6 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         sb.Length -= n;
     }
 
-    private bool Accepts(Rune r, StringBuilder sofar) => contentType switch
-    {
-        ContentType.IntegerNumber => Rune.IsDigit(r) || (r.Value == '-' && sofar.Length == 0),
-        ContentType.DecimalNumber => Rune.IsDigit(r) || (r.Value == '-' && sofar.Length == 0)
-            || (r.Value == '.' && !sofar.ToString().Contains('.', StringComparison.Ordinal)),
-        ContentType.Alphanumeric => Rune.IsLetterOrDigit(r) && r.IsAscii,
-        _ => true,
-    };
-
     private void SetText(string text, bool notify)
     {
         text ??= "";
@@ -163,7 +150,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         {
             // Markup typed by the player is shown as typed.
             shown.supportRichText = false;
-            shown.text = contentType == ContentType.Password ? new string('*', value.EnumerateRunes().Count()) : value;
+            shown.text = value;
         }
         if (hint != null) hint.Enabled = value.Length == 0;
     }

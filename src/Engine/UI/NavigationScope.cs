@@ -11,5 +11,5 @@ namespace GravelComet.Engine.UI;
 public static class NavigationScope
 {
     public static bool Contains(SceneObject widget) =>
-        SceneObject.FindObjectOfType<PanelManager>() == null || Panel.GetContainingPanel(widget) is { isOpen: true };
+        SceneObject.FindObjectOfType<PanelManager>() == null || PanelManager.GetContainingPanel(widget) is { isOpen: true };
 }

@@ -15,7 +15,6 @@ public sealed class PointerEventData
     public Vector2 pressPosition { get; set; }
     /// <summary>The top-most widget under the pointer this frame.</summary>
     public RaycastResult? pointerCurrentRaycast { get; set; }
-    public RaycastResult? pointerPressRaycast { get; set; }
     /// <summary>The object the pointer is over (entered).</summary>
     public SceneObject? pointerEnter { get; set; }
     /// <summary>The object that took the press (a down or click handler).</summary>
@@ -27,14 +26,7 @@ public sealed class PointerEventData
     /// <summary>Drags start only after the pointer moved this far, unless a handler turns it off at press.</summary>
     public bool useDragThreshold { get; set; } = true;
     public bool pressed { get; internal set; }
-    public int clickCount { get; set; }
-    /// <summary>Set by a handler that consumed the event.</summary>
-    public bool used { get; private set; }
 
     internal readonly List<SceneObject> hovered = new();
     internal SceneObject? clickTarget;
-
-    public void Use() => used = true;
-
-    internal void Reset() => used = false;
 }

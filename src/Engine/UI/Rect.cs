@@ -7,12 +7,9 @@ public readonly record struct Rect(float x, float y, float width, float height)
 {
     public float xMax => x + width;
     public float yMax => y + height;
-    public Vector2 min => new(x, y);
     public Vector2 size => new(width, height);
     public Vector2 center => new(x + width * 0.5f, y + height * 0.5f);
 
     /// <summary>Inclusive on the top-left edges, exclusive on the bottom-right, so neighbouring rectangles never both claim a point.</summary>
     public bool Contains(Vector2 p) => p.X >= x && p.X < xMax && p.Y >= y && p.Y < yMax;
-
-    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 }

@@ -32,12 +32,6 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
         }
     }
 
-    public Image? image
-    {
-        get => targetGraphic as Image;
-        set => targetGraphic = value;
-    }
-
     public bool isPointerInside { get; private set; }
     public bool isPointerDown { get; private set; }
     public bool hasSelection { get; private set; }

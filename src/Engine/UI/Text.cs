@@ -52,29 +52,6 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Width the text needs on one line per hard break, in canvas units.</summary>
-    public float preferredWidth
-    {
-        get
-        {
-            var scale = UiLayout.PixelScale(Object);
-            var s = Settings(new Rect(0, 0, float.PositiveInfinity, float.PositiveInfinity), scale) with { horizontalOverflow = HorizontalWrapMode.Overflow };
-            return TextLayoutEngine.Layout(Spans(fontSize), s, measurer, font).width / scale;
-        }
-    }
-
-    /// <summary>Height the text needs at the rectangle's width, in canvas units.</summary>
-    public float preferredHeight
-    {
-        get
-        {
-            var scale = UiLayout.PixelScale(Object);
-            var r = screenRect;
-            var s = Settings(new Rect(0, 0, r.width, float.PositiveInfinity), scale);
-            return TextLayoutEngine.Layout(Spans(fontSize), s, measurer, font).height / scale;
-        }
-    }
-
     /// <summary>The laid-out lines in screen pixels.</summary>
     public TextLayout Layout()
     {

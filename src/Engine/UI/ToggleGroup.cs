@@ -17,18 +17,6 @@ public sealed class ToggleGroup : Component
 
     public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.isOn);
 
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        var keep = allowSwitchOff;
-        allowSwitchOff = true;
-        foreach (var t in toggles.ToArray())
-        {
-            if (sendCallback) t.isOn = false;
-            else t.SetIsOnWithoutNotify(false);
-        }
-        allowSwitchOff = keep;
-    }
-
     internal void RegisterToggle(Toggle t)
     {
         if (!toggles.Contains(t)) toggles.Add(t);

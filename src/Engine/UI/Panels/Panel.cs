@@ -17,7 +17,4 @@ public sealed class Panel : Component
 
     /// <summary>Fires after the panel closed, with the panel.</summary>
     public UIEvent<Panel> onClose { get; } = new();
-
-    /// <summary>The nearest panel at or above the widget's object, or null.</summary>
-    public static Panel? GetContainingPanel(SceneObject widget) => widget.GetComponentInParent<Panel>();
 }

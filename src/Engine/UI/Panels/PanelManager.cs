@@ -84,7 +84,8 @@ public sealed class PanelManager : Component
         if (panel.isOpen) Hide(panel);
     }
 
-    public static Panel? GetContainingPanel(SceneObject widget) => Panel.GetContainingPanel(widget);
+    /// <summary>The nearest panel at or above the widget's object, or null.</summary>
+    public static Panel? GetContainingPanel(SceneObject widget) => widget.GetComponentInParent<Panel>();
 
     public void AddOpenListener(Panel panel, Action<Panel> action) => panel.onOpen.AddListener(action);
 
