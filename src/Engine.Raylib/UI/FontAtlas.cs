@@ -35,6 +35,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int GlyphCount => index.Count;
 
+    /// <summary>The painter frame this atlas was last asked for.</summary>
+    public long lastUsed { get; set; }
+
     /// <summary>The advance of a loaded character, or null (and the character queued) when it is not loaded yet.</summary>
     public float? Advance(int cp)
     {

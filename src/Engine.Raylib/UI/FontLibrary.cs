@@ -13,6 +13,7 @@ namespace GravelComet.Engine.Raylib.UI;
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     private const string DefaultFile = "WenQuanYiMicroHei.ttf";
+    private const int EvictAfterFrames = 600;
 
     private sealed record FontFile(byte[] bytes, string type, HashSet<int> coverage);
 
@@ -22,6 +23,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly Dictionary<(string path, int px), FontAtlas> atlases = new();
     private readonly Dictionary<(string name, bool bold), (string? path, bool faux)> resolved = new();
     private int version;
+    private long frame;
 
     public FontLibrary(string directory)
     {
@@ -72,6 +74,22 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             }
             x += advance;
         }
+    }
+
+    /// <summary>
+    /// Releases atlases no text has used for a while (sizes seen only while a window was being resized);
+    /// the new version makes every text lay out again, which asks again for whatever it still needs.
+    /// </summary>
+    public void EndFrame()
+    {
+        frame++;
+        var stale = atlases.Where(p => frame - p.Value.lastUsed > EvictAfterFrames).Select(p => p.Key).ToList();
+        foreach (var key in stale)
+        {
+            atlases[key].Dispose();
+            atlases.Remove(key);
+        }
+        if (stale.Count > 0) version++;
     }
 
     public void Dispose()
@@ -129,10 +147,13 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     private FontAtlas Atlas(string path, int px)
     {
-        if (atlases.TryGetValue((path, px), out var a)) return a;
-        var f = Load(path);
-        a = new FontAtlas(f.bytes, f.type, f.coverage, px);
-        atlases[(path, px)] = a;
+        if (!atlases.TryGetValue((path, px), out var a))
+        {
+            var f = Load(path);
+            a = new FontAtlas(f.bytes, f.type, f.coverage, px);
+            atlases[(path, px)] = a;
+        }
+        a.lastUsed = frame;
         return a;
     }
 }

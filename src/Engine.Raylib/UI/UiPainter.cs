@@ -55,6 +55,7 @@ public sealed class UiPainter : IDisposable
             }
         Rlgl.DrawRenderBatchActive();
         textures.EndFrame();
+        fonts.EndFrame();
     }
 
     public void Dispose()
