@@ -12,7 +12,7 @@ public sealed class DebugOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw(EngineHost host, float frameSeconds, RenderStats stats)
+    public void Draw(EngineHost host, float frameSeconds, RenderStats stats, GpuMeshCache meshes)
     {
         smoothedFrame = smoothedFrame == 0 ? frameSeconds : smoothedFrame * 0.9 + frameSeconds * 0.1;
         if (!Visible) return;
@@ -21,6 +21,7 @@ public sealed class DebugOverlay
             $"frame {smoothedFrame * 1000:0.0} ms ({(smoothedFrame > 0 ? 1 / smoothedFrame : 0):0} fps)",
             $"physics {host.LastPhysicsSeconds * 1000:0.00} ms",
             $"draw {stats.DrawCalls} calls, {stats.Triangles:N0} triangles, {stats.CulledChunks} culled, {stats.Particles} particles, {stats.Cameras} cameras",
+            $"meshes on the GPU {meshes.Count}, uploads so far {meshes.Uploads}",
             $"scene {host.Scenes.ActiveName} ({host.Scenes.ActiveIndex})  objects {host.Roots.Count} roots",
             "",
         };
@@ -29,6 +30,6 @@ public sealed class DebugOverlay
         var height = lines.Count * (FontSize + 2) + 12;
         RL.DrawRectangle(8, 8, Math.Min(host.ScreenWidth - 16, 1000), height, new Raylib_cs.Color(0, 0, 0, 170));
         for (var i = 0; i < lines.Count; i++)
-            RL.DrawText(lines[i], 14, 14 + i * (FontSize + 2), FontSize, i < 4 ? Raylib_cs.Color.White : Raylib_cs.Color.LightGray);
+            RL.DrawText(lines[i], 14, 14 + i * (FontSize + 2), FontSize, i < 5 ? Raylib_cs.Color.White : Raylib_cs.Color.LightGray);
     }
 }

@@ -69,7 +69,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         world.ShowColliders = overlay.Visible;
         world.Draw(host, screen);
         ui?.Draw(host);
-        overlay.Draw(host, RL.GetFrameTime(), world.Stats);
+        overlay.Draw(host, RL.GetFrameTime(), world.Stats, world.Meshes);
         if (screenshotPath != null) WriteScreenshot(host);
         RL.EndDrawing();
     }
