@@ -51,9 +51,9 @@ public static class HudBuilder
     /// <summary>A badge with an icon and a race display text beside it; returns the text's object.</summary>
     private static SceneObject Figure(SceneObject hud, string name, Vector2 anchor, Vector2 position, string icon, Color tint, string textName)
     {
-        var badge = Badge(name, hud, anchor, position, new Vector2(300f, 80f));
+        var badge = Badge(name, hud, anchor, position, new Vector2(270f, 80f));
         Icon("Icon", badge, new Vector2(0f, 0.5f), new Vector2(16f, 0f), 54f, icon, tint);
-        var o = Rect(textName, badge, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(200f, 80f) / DisplayScale);
+        var o = Rect(textName, badge, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(180f, 80f) / DisplayScale);
         o.Transform.LocalScale = new Vector3(DisplayScale, DisplayScale, 1f);
         var text = Label(o, 100, Color.white, TextAnchor.MiddleLeft);
         var shadow = o.AddComponent<Shadow>();

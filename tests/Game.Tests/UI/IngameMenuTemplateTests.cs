@@ -99,7 +99,7 @@ public class IngameMenuTemplateTests
         {
             var pixels = GameResources.Load<Engine.Rendering.Sprite>(name)!.texture.GetPixels32();
             Assert.True(pixels.Any(p => p.a > 200), $"{name} has no opaque pixel");
-            Assert.True(pixels.Any(p => p.a == 0) || name == "UI_Panel", $"{name} has no transparent pixel");
+            Assert.True(pixels.Any(p => p.a == 0), $"{name} has no transparent pixel");
         }
     }
 
