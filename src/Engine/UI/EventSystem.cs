@@ -87,7 +87,8 @@ public sealed class EventSystem : Component
 
     protected internal override void OnEnable()
     {
-        if (current == null) currentSystem = this;
+        // The latest enabled one routes: a scene's own event system (with its first selection) takes over from the run-long one.
+        currentSystem = this;
         host = Object.Host;
         host.BeforeUpdate += Route;
     }

@@ -41,4 +41,32 @@ public class SceneChangeTests
         Assert.Equal(new[] { "play", "buy" }, clicks);
         Assert.Single(SceneObject.FindObjectsOfType<EventSystem>());
     }
+
+    [Fact]
+    public void A_scene_with_its_own_event_system_routes_through_it_and_the_run_long_one_takes_over_after()
+    {
+        using var host = new HeadlessHost(new HostOptions { RethrowComponentErrors = true });
+        EventSystem? own = null;
+        host.Scenes.Add(new SceneDefinition("MainMenu", () => Menu("Play")));
+        host.Scenes.Add(new SceneDefinition("Store", () =>
+        {
+            var buy = Menu("Buy");
+            own = new SceneObject("StoreEvents").AddComponent<EventSystem>();
+            own.firstSelectedGameObject = buy.Object;
+        }));
+        host.Scenes.Load(0);
+        host.Step();
+        var runLong = EventSystem.current;
+
+        host.Scenes.Load("Store");
+        host.RunUntil(() => host.Scenes.ActiveName == "Store", 10, "store loaded");
+        host.Input.PressKey(KeyCode.DownArrow);
+        host.Step();
+        Assert.Same(own, EventSystem.current);
+        Assert.Equal("Buy", own!.currentSelectedGameObject?.Name);
+
+        host.Scenes.Load("MainMenu");
+        host.RunUntil(() => host.Scenes.ActiveName == "MainMenu", 10, "menu loaded");
+        Assert.Same(runLong, EventSystem.current);
+    }
 }
