@@ -3,6 +3,7 @@ using GravelComet.Content.Race;
 using GravelComet.Content.Showcase;
 using GravelComet.Content.Tracks;
 using GravelComet.Engine;
+using GravelComet.UI;
 
 namespace GravelComet.Content;
 
@@ -14,6 +15,7 @@ public static class ContentInstaller
 
     public static void Install(EngineHost host, ContentOptions options)
     {
+        ChinesizeManager.defaultIsChinese = options.Language == "zh";
         SoundBank.Register(host.Resources);
         RaceUiTemplates.Register(host.Resources);
         RegisterRouteTexts(host.Resources);

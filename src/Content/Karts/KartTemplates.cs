@@ -69,15 +69,16 @@ public static class KartTemplates
         var o = new SceneObject("Dust", root);
         o.Transform.LocalPosition = new Vector3(0f, -0.4f, -1.4f);
         var ps = o.AddComponent<ParticleSystem>();
+        // Additive: the kart writes black while airborne and a grey that grows with speed on the ground.
+        ps.additive = true;
         ps.emissionRate = 14f;
-        ps.startColor = new Color(0.72f, 0.62f, 0.46f, 0.8f);
-        ps.startSize = 0.9f;
-        ps.startLifetime = 0.6f;
+        ps.startColor = Color.black;
+        ps.startSize = 0.5f;
+        ps.startLifetime = 0.45f;
         ps.startSpeed = 4f;
         ps.coneAngle = 35f;
         ps.gravityModifier = -0.1f;
-        ps.unlit = false;
-        ps.maxParticles = 40;
+        ps.maxParticles = 30;
         return ps;
     }
 
