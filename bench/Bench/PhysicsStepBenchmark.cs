@@ -24,18 +24,23 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 host.Physics.Step(dt);
             }
             var samples = new List<double>();
+            var inJitter = new List<double>();
             for (var i = 0; i < 1500; i++)
             {
                 race.Drive();
                 var t = Stopwatch.GetTimestamp();
                 host.Physics.Step(dt);
                 samples.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                var jitter = 0.0;
+                foreach (var phase in host.Physics.Jitter.DebugTimings) jitter += phase;
+                inJitter.Add(jitter);
             }
+            inJitter.Sort();
             samples.Sort();
             var speed = race.KartBodies.Average(b => b.velocity.Length());
             var upright = race.KartBodies.Count(b => b.Transform.Up.Y > 0.7f);
             output.WriteLine($"{(multi ? "multi-threaded " : "single-threaded")}: median={samples[samples.Count / 2]:F3} ms p95={samples[(int)(samples.Count * 0.95)]:F3} ms " +
-                             $"best={samples[0]:F3} ms; karts' mean speed {speed:F1} m/s, {upright} of {race.KartBodies.Count} upright, trigger enters {race.TriggerEnters}");
+                             $"best={samples[0]:F3} ms (Jitter's world step {inJitter[inJitter.Count / 2]:F3} ms of it); karts' mean speed {speed:F1} m/s, {upright} of {race.KartBodies.Count} upright, trigger enters {race.TriggerEnters}");
         }
     }
 }

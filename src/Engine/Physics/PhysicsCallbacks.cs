@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace GravelComet.Engine.Physics;
 
 /// <summary>
@@ -7,6 +10,9 @@ namespace GravelComet.Engine.Physics;
 internal static class PhysicsCallbacks
 {
     public enum Kind { TriggerEnter, TriggerStay, TriggerExit, ContactStay, ContactExit }
+
+    private static readonly ConcurrentDictionary<Type, bool> listeners = new();
+    private static readonly List<ContactPoint> noPoints = new();
 
     public static void Trigger(PhysicsPair pair, Kind kind)
     {
@@ -35,7 +41,7 @@ internal static class PhysicsCallbacks
         pair.ForA ??= new Contact(b);
         pair.ForB ??= new Contact(a);
         var kind = exit ? Kind.ContactExit : Kind.ContactStay;
-        var none = exit ? new List<ContactPoint>() : pair.Points;
+        var none = exit ? noPoints : pair.Points;
         pair.ForA.Fill(a, b, none, false, pair.RelativeVelocity);
         Send(a, b, pair.ForA, kind);
         if (!exit && !pair.Alive) return;
@@ -58,7 +64,7 @@ internal static class PhysicsCallbacks
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || !Listens(c)) continue;
             switch (kind)
             {
                 case Kind.TriggerEnter: host.Guard(c, () => c.OnTriggerEnter(other)); break;
@@ -69,4 +75,13 @@ internal static class PhysicsCallbacks
             }
         }
     }
+
+    /// <summary>Whether the component's type overrides any trigger or contact callback (most, colliders among them, do not).</summary>
+    private static bool Listens(Component c) => listeners.GetOrAdd(c.GetType(), static t =>
+        Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider)) || Overrides(t, nameof(Component.OnTriggerStay), typeof(Collider)) ||
+        Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider)) || Overrides(t, nameof(Component.OnContactStay), typeof(Contact)) ||
+        Overrides(t, nameof(Component.OnContactExit), typeof(Contact)));
+
+    private static bool Overrides(Type t, string name, Type parameter) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { parameter })?.DeclaringType != typeof(Component);
 }

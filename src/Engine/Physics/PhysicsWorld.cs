@@ -39,8 +39,9 @@ public sealed class PhysicsWorld
             // the regular mode differed between processes even on one thread.
             SolveMode = SolveMode.Deterministic,
             // Two substeps at 0.02 s (Jitter's default is one): resting contacts sag less (5 cm
-            // against 7 cm for a stack of boxes) and fast karts meet bumps in half steps, for
-            // about 1.5 times the step cost (0.4 against 0.26 ms in the race-like benchmark).
+            // against 7 cm for a stack of boxes) and fast karts meet bumps in half steps. In the
+            // race-like benchmark the step cost the same either way (within its noise), since
+            // finding contacts, not solving them, takes most of it.
             SubstepCount = 2,
         };
         jitter.DynamicTree.Filter = TriggerFilter.KeepPair;
@@ -54,10 +55,12 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Steps Jitter on its worker threads; both ways give the same poses (deterministic solve
     /// mode). On by default: a race-like world (6 karts on a 50,000-triangle road, 300
-    /// triggers) steps in about 0.4 ms this way against 0.8 ms on one thread.
+    /// triggers) steps in about 0.25 ms this way against 0.55 ms on one thread.
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
     public IReadOnlyList<RigidBody> Bodies => bodies;
+    /// <summary>The Jitter world underneath, for benchmarks that split the step's cost.</summary>
+    internal World Jitter => jitter;
     public int ColliderCount => colliders.Count;
 
     // ---- membership ------------------------------------------------------------------------
@@ -211,27 +214,35 @@ public sealed class PhysicsWorld
         {
             body.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
+        // Placed while empty: moving a body updates every shape's box in the tree, which for a
+        // 50,000-triangle road doubled its build time.
+        Place(c, body);
         scratch.Clear();
         c.staticScale = c.Transform.LossyScale;
         c.CreateShapes(new ShapePose(Quaternion.Identity, Vector3.Zero, c.staticScale), scratch);
         if (scratch.Count > 0) body.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
-        MoveStatic(c);
+        body.SetActivationState(false);
     }
 
     private void MoveStatic(Collider c)
     {
-        var t = c.Transform;
-        if (t.LossyScale != c.staticScale)
+        if (c.Transform.LossyScale != c.staticScale)
         {
             BuildStatic(c);
             return;
         }
-        JBody body = c.staticBody!;
-        body.Position = t.Position;
-        body.Orientation = t.Rotation;
+        var body = c.staticBody!;
+        Place(c, body);
         // Jitter wakes a static body that moves (and creates it awake); an awake road has its
         // 50,000 triangles rescanned every step, so send it back to sleep at once.
         body.SetActivationState(false);
+    }
+
+    private static void Place(Collider c, JBody body)
+    {
+        var t = c.Transform;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
         c.staticVersion = t.Version;
     }
 
@@ -255,7 +266,8 @@ public sealed class PhysicsWorld
 
     private static void DispatchTriggers(List<PhysicsPair> pairs)
     {
-        foreach (var p in pairs.ToArray())
+        // The list is the tracker's own and only its next EndStep changes it, so callbacks may end pairs meanwhile.
+        foreach (var p in pairs)
         {
             if (!p.Seen)
             {
@@ -271,11 +283,10 @@ public sealed class PhysicsWorld
 
     private static void DispatchContacts(List<PhysicsPair> pairs)
     {
-        var snapshot = pairs.ToArray();
         // Exits first: a body touching two things that loses one still hears a stay last.
-        foreach (var p in snapshot)
+        foreach (var p in pairs)
             if (!p.Seen) PhysicsCallbacks.ContactPair(p, exit: true);
-        foreach (var p in snapshot)
+        foreach (var p in pairs)
         {
             if (!p.Seen || !p.Alive) continue;
             p.IsNew = false;
