@@ -58,6 +58,7 @@ public static class RaceUiTemplates
     {
         var root = new SceneObject(RaceMenuNames.IngameMenu, ui: true);
         root.AddComponent<Canvas>().sortingOrder = 10;
+        root.AddComponent<PauseHotkey>();
         HudBuilder.Build(root);
         PauseMenuBuilder.Build(root).SetActive(false);
         ResultsPanelBuilder.Build(root).SetActive(false);

@@ -79,6 +79,30 @@ public sealed class IngameMenuWiringTests : IDisposable
     }
 
     [Fact]
+    public void Escape_pauses_and_resumes_but_not_after_the_finish()
+    {
+        void Tap(KeyCode key)
+        {
+            host.Input.PressKey(key);
+            host.Step();
+            host.Input.ReleaseKey(key);
+            host.Step();
+        }
+        var pausePanel = Part(menu, "Gameplay_Pause");
+        Tap(KeyCode.Escape);
+        Assert.True(pausePanel.ActiveSelf);
+        Assert.Equal(0f, GameTime.Scale);
+        Tap(KeyCode.P);
+        Assert.False(pausePanel.ActiveSelf);
+        Assert.Equal(1f, GameTime.Scale);
+
+        controller.InGameInterFace!.SetActive(false);
+        Tap(KeyCode.Escape);
+        Assert.False(pausePanel.ActiveSelf);
+        Assert.Equal(1f, GameTime.Scale);
+    }
+
+    [Fact]
     public void Pause_panel_main_menu_button_leaves_the_race()
     {
         Click(Part(menu, HudBuilder.PauseButton));
