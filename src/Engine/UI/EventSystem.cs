@@ -154,6 +154,12 @@ public sealed class EventSystem : Component
                 Drag(d);
                 break;
             default:
+                // A tap that began and ended between two frames arrives as an ended touch only.
+                if (!d.pressed && t.phase == TouchPhase.Ended)
+                {
+                    Hover(d, target);
+                    Press(d);
+                }
                 if (d.pressed) Release(d);
                 ExitAll(d);
                 pointers.Remove(t.fingerId);

@@ -10,6 +10,9 @@ namespace GravelComet.Engine.UI;
 public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
     private Graphic? target;
+    // Counted per pointer: the mouse hovering and a finger (or the mouse reported as a finger) overlap.
+    private int pointersInside;
+    private int pointersDown;
 
     public bool interactable { get; set; } = true;
     public Transition transition { get; set; } = Transition.ColorTint;
@@ -32,8 +35,8 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
         }
     }
 
-    public bool isPointerInside { get; private set; }
-    public bool isPointerDown { get; private set; }
+    public bool isPointerInside => pointersInside > 0;
+    public bool isPointerDown => pointersDown > 0;
     public bool hasSelection { get; private set; }
 
     public SelectionState currentSelectionState =>
@@ -71,24 +74,24 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     protected internal override void OnDisable()
     {
-        isPointerInside = false;
-        isPointerDown = false;
+        pointersInside = 0;
+        pointersDown = 0;
         if (hasSelection && EventSystem.current?.currentSelectedGameObject == Object) EventSystem.current.SetSelectedGameObject(null);
         hasSelection = false;
     }
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => isPointerInside = true;
+    public virtual void OnPointerEnter(PointerEventData eventData) => pointersInside++;
 
-    public virtual void OnPointerExit(PointerEventData eventData) => isPointerInside = false;
+    public virtual void OnPointerExit(PointerEventData eventData) => pointersInside = Math.Max(0, pointersInside - 1);
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
-        isPointerDown = true;
+        pointersDown++;
         if (navigation != NavigationMode.None) eventData.eventSystem?.SetSelectedGameObject(Object);
     }
 
-    public virtual void OnPointerUp(PointerEventData eventData) => isPointerDown = false;
+    public virtual void OnPointerUp(PointerEventData eventData) => pointersDown = Math.Max(0, pointersDown - 1);
 
     public virtual void OnSelect() => hasSelection = true;
 

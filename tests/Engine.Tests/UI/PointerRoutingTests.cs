@@ -64,6 +64,41 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_tap_seen_only_as_an_ended_touch_still_clicks()
+    {
+        using var f = new UiFixture();
+        var button = f.AddButton("Play", 100, 100);
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        f.Host.Step();
+
+        f.Host.Input.SetTouch(new Touch(0, UiFixture.ScreenPoint(150, 130), TouchPhase.Ended));
+        f.Host.Step();
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_mouse_keeps_its_highlight_after_a_click_routed_as_a_touch()
+    {
+        using var f = new UiFixture();
+        var button = f.AddButton("Play", 100, 100);
+        var p = UiFixture.ScreenPoint(150, 130);
+        f.MoveTo(p);
+        f.Host.Input.PressMouse(0);
+        f.Host.Input.SetTouch(new Touch(0, p, TouchPhase.Began));
+        f.Host.Step();
+        f.Host.Input.ReleaseMouse(0);
+        f.Host.Input.SetTouch(new Touch(0, p, TouchPhase.Ended));
+        f.Host.Step();
+        f.Host.Step();
+
+        Assert.Equal(SelectionState.Selected, button.currentSelectionState);
+        Assert.True(button.isPointerInside);
+        Assert.False(button.isPointerDown);
+    }
+
+    [Fact]
     public void The_pointer_over_a_widget_is_reported()
     {
         using var f = new UiFixture();
