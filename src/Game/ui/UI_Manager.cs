@@ -48,7 +48,7 @@ public class UI_Manager : Component
         ControlsPopUp?.SetActive(false);
         PauseButton?.SetActive(true);
         SceneObject.Find("Canvas_NewMenus")?.SetActive(false);
-        Canvas_Pause = InRacePanel("Gameplay_Pause");
+        Canvas_Pause = InRacePanel(RaceMenuNames.Pause);
         Canvas_Pause?.SetActive(false);
     }
 
