@@ -53,6 +53,19 @@ public sealed class ParticleSystem : Component
         if (playOnAwake) Play();
     }
 
+    /// <summary>A re-activated system (a pooled effect) starts again; the first start waits for OnStart so builders can set the fields.</summary>
+    protected internal override void OnEnable()
+    {
+        if (started && playOnAwake) Play();
+    }
+
+    /// <summary>Deactivating the object ends its particles.</summary>
+    protected internal override void OnDisable()
+    {
+        particles.Clear();
+        emitDebt = 0f;
+    }
+
     public void Play() => isPlaying = true;
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>

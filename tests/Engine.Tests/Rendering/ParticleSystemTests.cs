@@ -82,6 +82,21 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_reactivated_system_starts_again_with_no_particles_left_over()
+    {
+        var ps = MakeSystem(p => { p.emissionRate = 50f; p.startLifetime = 10f; });
+        host.StepFrames(10);
+        ps.Stop();
+        Assert.True(ps.particleCount > 0);
+        ps.Object.SetActive(false);
+        Assert.Equal(0, ps.particleCount);
+        ps.Object.SetActive(true);
+        Assert.True(ps.isPlaying, "play on awake plays again on activation");
+        host.StepFrames(10);
+        Assert.InRange(ps.particleCount, 9, 10);
+    }
+
+    [Fact]
     public void Play_on_awake_off_waits_for_play()
     {
         var ps = MakeSystem(p => { p.playOnAwake = false; p.emissionRate = 50f; });
