@@ -75,6 +75,17 @@ public static class TextLayoutEngine
             or >= 0xFFE0 and <= 0xFFE6
             or >= 0x20000 and <= 0x3FFFD;
 
+    // Closing punctuation never starts a line and opening punctuation never ends one.
+    private const string NoLineStart = "，。、！？；：）」』》〉】〕…,.!?;:)]}%·";
+    private const string NoLineEnd = "（「『《〈【〔([{";
+
+    private static bool CanBreakBetween(int before, int after)
+    {
+        if (after < 0x10000 && NoLineStart.Contains((char)after)) return false;
+        if (before < 0x10000 && NoLineEnd.Contains((char)before)) return false;
+        return before == ' ' || IsWide(before) || IsWide(after);
+    }
+
     private static (float h, float v) Factors(TextAnchor a) => a switch
     {
         TextAnchor.UpperLeft => (0f, 0f),
@@ -103,7 +114,7 @@ public static class TextLayoutEngine
             {
                 var cp = g[i].cp;
                 if (cp == '\n') break;
-                if (i > start && (IsWide(cp) || IsWide(g[i - 1].cp) || g[i - 1].cp == ' ')) breakAt = i;
+                if (i > start && CanBreakBetween(g[i - 1].cp, cp)) breakAt = i;
                 if (cp != ' ' && w + g[i].advance > maxWidth + 0.01f && i > start)
                 {
                     wrapped = true;

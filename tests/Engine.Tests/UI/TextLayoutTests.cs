@@ -24,6 +24,8 @@ public class TextLayoutTests
     [InlineData("金币不足通过", 80, new[] { "金币不足", "通过" })]
     [InlineData("Go 方向错误", 70, new[] { "Go 方向", "错误" })]
     [InlineData("trailing   spaces   here", 110, new[] { "trailing", "spaces", "here" })]
+    [InlineData("金币不足。通过", 80, new[] { "金币不", "足。通过" })]
+    [InlineData("金币「不足", 60, new[] { "金币", "「不足" })]
     public void Lines_wrap_at_spaces_and_around_ideographs(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Lines(Lay(text, width)));
