@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using GravelComet.Engine.Rendering;
 using Jitter2.LinearMath;
 
 namespace GravelComet.Engine.Physics;
@@ -17,6 +18,7 @@ public sealed class MeshCollider : Collider
     private Vector3[] vertexArray = Array.Empty<Vector3>();
     private int[] triangleArray = Array.Empty<int>();
     private bool convexValue;
+    private Mesh? meshValue;
 
     public IReadOnlyList<Vector3> vertices => vertexArray;
     public IReadOnlyList<int> triangles => triangleArray;
@@ -29,6 +31,22 @@ public sealed class MeshCollider : Collider
 
     internal override bool HasVolume => convexValue;
 
+    /// <summary>
+    /// The mesh the collider is built from: setting it takes the mesh's vertices and all its
+    /// triangles (submeshes in order, so triangle indices match the mesh's triangle list). Edits to
+    /// the mesh afterwards are not seen until it is set again.
+    /// </summary>
+    public Mesh? sharedMesh
+    {
+        get => meshValue;
+        set
+        {
+            if (value == null) SetMesh(Array.Empty<Vector3>(), Array.Empty<int>());
+            else SetMesh(value.Vertices, value.Triangles);
+            meshValue = value;
+        }
+    }
+
     /// <summary>Takes the mesh (three indices per triangle). The arrays are read when the shapes are built; call again after changing them.</summary>
     public void SetMesh(Vector3[] vertices, int[] triangles)
     {
@@ -39,6 +57,7 @@ public sealed class MeshCollider : Collider
             if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"triangle index {i} is outside the {vertices.Length} vertices", nameof(triangles));
         vertexArray = vertices;
         triangleArray = triangles;
+        meshValue = null;
         ShapeChanged();
     }
 

@@ -79,6 +79,11 @@ public sealed class PhysicsWorld
     internal void RemoveBody(RigidBody rb)
     {
         if (rb.world != this) return;
+        if (disposed)
+        {
+            rb.world = null;
+            return;
+        }
         SendRemovalExits(triggers.RemoveParty(rb.PhysicsId), contacts.RemoveParty(rb.PhysicsId));
         rb.PrepareRemoval();
         bodies.Remove(rb);
@@ -104,6 +109,11 @@ public sealed class PhysicsWorld
     internal void RemoveCollider(Collider c)
     {
         if (c.world != this) return;
+        if (disposed)
+        {
+            c.world = null;
+            return;
+        }
         SendRemovalExits(triggers.RemoveCollider(c), contacts.RemoveCollider(c));
         colliders.Remove(c);
         Detach(c);

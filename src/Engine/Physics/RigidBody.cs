@@ -316,6 +316,8 @@ public sealed class RigidBody : Component, IBodyOwner
         massProperties = BodyMass.From(solid, massValue, explicitCenterOfMass, explicitInertia);
         foreach (var c in colliders)
         {
+            if (!kinematic && c is MeshCollider { convex: false, vertices.Count: > 0 })
+                Object.Host.Log.Write(LogLevel.Warning, $"non-convex mesh collider on \"{c.Name}\" moves with the dynamic body \"{Name}\": it adds no mass and collides poorly; make it convex or the body kinematic");
             scratch.Clear();
             c.CreateShapes(PoseOf(c, massProperties.CenterOfMass), scratch);
             foreach (var s in scratch)

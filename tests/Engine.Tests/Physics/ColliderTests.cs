@@ -104,4 +104,20 @@ public class ColliderTests
         Assert.Same(rb, box.attachedRigidbody);
         Assert.True(o.Transform.Position.X > 0f);
     }
+
+    [Fact]
+    public void A_mesh_collider_takes_a_meshs_triangles_across_its_submeshes()
+    {
+        using var s = new PhysicsScene();
+        var mesh = new GravelComet.Engine.Rendering.Mesh { Vertices = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(1, 0, 0), new Vector3(1, 0, 1) } };
+        mesh.SetTriangles(new[] { 0, 1, 2 }, 0);
+        mesh.SetTriangles(new[] { 2, 1, 3 }, 1);
+        var collider = new SceneObject("m").AddComponent<MeshCollider>();
+        collider.sharedMesh = mesh;
+        Assert.True(P.Raycast(new Vector3(0.9f, 1, 0.9f), -Vector3.UnitY, out var hit));
+        Assert.Equal(1, hit.triangleIndex);
+        Assert.Same(mesh, collider.sharedMesh);
+        collider.sharedMesh = null;
+        Assert.False(P.Raycast(new Vector3(0.9f, 1, 0.9f), -Vector3.UnitY, out _));
+    }
 }
