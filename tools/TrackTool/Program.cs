@@ -6,7 +6,8 @@ namespace GravelComet.TrackTool;
 /// Regenerates the route points texts of every designed track:
 ///   dotnet run --project tools/TrackTool [-- --check]
 /// Writes src/Content/assets/texts/&lt;scene&gt;_Puntos.txt (found from the current folder upward);
-/// with --check it only reports whether the committed files are current. Exit 1 on a bad design or a stale file.
+/// a design that fails its checks is reported and not written; with --check it only reports
+/// whether the committed files are current. Exit 1 on a bad design or a stale file.
 /// </summary>
 public static class Program
 {
@@ -37,7 +38,7 @@ public static class Program
                 if (!current) Console.Error.WriteLine($"  {path} is stale");
                 failed |= !current;
             }
-            else if (!current)
+            else if (problems.Count == 0 && !current)
             {
                 File.WriteAllText(path, text);
                 Console.WriteLine($"  wrote {path}");

@@ -17,7 +17,7 @@ public static class DemoLevel
         Mode = GameManager.levelMode.race,
         StartPoint = 3,
         // Far enough from the road's end that finished karts roll out on tarmac.
-        FinishPoint = 72,
+        FinishPoint = 150,
         PlayerDrives = false,
         TurboPads = new[] { 0.25f, 0.5f, 0.75f },
         Trees = 160,

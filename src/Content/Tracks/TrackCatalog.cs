@@ -17,12 +17,12 @@ public static class TrackCatalog
     public static readonly TrackDesign Demo = new()
     {
         SceneName = "Demo",
-        Seed = 7,
+        Seed = 11,
         Closed = false,
-        ControlPoints = 8,
+        ControlPoints = 12,
         SizeX = 260f,
-        SizeZ = 1600f,
-        Wobble = 0.5f,
+        SizeZ = 3000f,
+        Wobble = 0.4f,
         HillHeight = 7f,
     };
 
