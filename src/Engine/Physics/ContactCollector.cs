@@ -13,7 +13,7 @@ internal sealed class ContactCollector
     // A slot counts when it is valid now (bits 0–3) or was solved this step (bits 4–7): a sliding
     // body's contacts break at the end of every step as they drift, though they held it up.
     private static readonly uint[] SlotMasks = { 0x11u, 0x22u, 0x44u, 0x88u };
-    private readonly List<Found> found = new();
+    private readonly List<ContactSample> found = new();
 
     public void Collect(IReadOnlyList<RigidBody> bodies, PairTracker into)
     {
@@ -47,7 +47,7 @@ internal sealed class ContactCollector
                     ref var cp = ref Slot(ref data, slot);
                     Vector3 n = cp.Normal;
                     var point = new ContactPoint(origin + (Vector3)cp.RelativePosition1, n * sign, cp.Impulse);
-                    found.Add(new Found(pair, k1, k2, slot, point, b1, b2, sign));
+                    found.Add(new ContactSample(pair, k1, k2, slot, point, b1, b2, sign));
                 }
             }
         }
@@ -68,9 +68,6 @@ internal sealed class ContactCollector
             f.Pair.Points.Add(f.Point);
         }
     }
-
-    private readonly record struct Found(PhysicsPair Pair, ulong K1, ulong K2, int Slot, ContactPoint Point,
-        Jitter2.Dynamics.RigidBody Body1, Jitter2.Dynamics.RigidBody Body2, float Sign);
 
     private static Collider? OwnerCollider(IBodyOwner owner, ulong first, ulong second) =>
         owner is Collider c ? c : owner.ColliderOf(first) ?? owner.ColliderOf(second);

@@ -36,9 +36,9 @@ internal sealed class PendingForces
 
     public Vector3 LinearDelta(float dt, float mass) => (force * dt + impulse) / mass + acceleration * dt + velocityChange;
 
-    /// <summary>The angular change, with <paramref name="inverseInertia"/> mapping a world torque impulse to an angular velocity change.</summary>
-    public Vector3 AngularDelta(float dt, Func<Vector3, Vector3> inverseInertia) =>
-        inverseInertia(torque * dt + angularImpulse) + angularAcceleration * dt + angularVelocityChange;
+    /// <summary>The angular change: torque impulses go through the body's world inverse inertia.</summary>
+    public Vector3 AngularDelta(float dt, BodyMass mass, Quaternion orientation) =>
+        mass.ApplyInverseWorld(torque * dt + angularImpulse, orientation) + angularAcceleration * dt + angularVelocityChange;
 
     public void Clear()
     {

@@ -9,23 +9,21 @@ namespace GravelComet.Engine.Physics;
 /// </summary>
 internal static class PhysicsCallbacks
 {
-    public enum Kind { TriggerEnter, TriggerStay, TriggerExit, ContactStay, ContactExit }
-
     private static readonly ConcurrentDictionary<Type, bool> listeners = new();
     private static readonly List<ContactPoint> noPoints = new();
 
-    public static void Trigger(PhysicsPair pair, Kind kind)
+    public static void Trigger(PhysicsPair pair, PhysicsCallbackKind kind)
     {
         var a = pair.ShownA;
         var b = pair.ShownB;
         if (a == null || b == null) return;
-        if (kind == Kind.TriggerExit)
+        if (kind == PhysicsCallbackKind.TriggerExit)
         {
             Send(a, b, null, kind);
             if (!pair.EnterOnlyToldA) Send(b, a, null, kind);
             return;
         }
-        pair.EnterOnlyToldA = kind == Kind.TriggerEnter;
+        pair.EnterOnlyToldA = kind == PhysicsCallbackKind.TriggerEnter;
         Send(a, b, null, kind);
         // A callback of side A may have ended the pair (its exit is sent then): B is not told of a pair that is gone.
         if (!pair.Alive) return;
@@ -40,7 +38,7 @@ internal static class PhysicsCallbacks
         if (a == null || b == null) return;
         pair.ForA ??= new Contact(b);
         pair.ForB ??= new Contact(a);
-        var kind = exit ? Kind.ContactExit : Kind.ContactStay;
+        var kind = exit ? PhysicsCallbackKind.ContactExit : PhysicsCallbackKind.ContactStay;
         var none = exit ? noPoints : pair.Points;
         pair.ForA.Fill(a, b, none, false, pair.RelativeVelocity);
         Send(a, b, pair.ForA, kind);
@@ -49,14 +47,14 @@ internal static class PhysicsCallbacks
         Send(b, a, pair.ForB, kind);
     }
 
-    private static void Send(Collider self, Collider other, Contact? contact, Kind kind)
+    private static void Send(Collider self, Collider other, Contact? contact, PhysicsCallbackKind kind)
     {
         SendTo(self.Object, other, contact, kind);
         var body = self.attachedRigidbody;
         if (body != null && body.Object != self.Object) SendTo(body.Object, other, contact, kind);
     }
 
-    private static void SendTo(SceneObject? target, Collider other, Contact? contact, Kind kind)
+    private static void SendTo(SceneObject? target, Collider other, Contact? contact, PhysicsCallbackKind kind)
     {
         if (target == null) return;
         var list = target.Components;
@@ -67,10 +65,10 @@ internal static class PhysicsCallbacks
             if (!c.IsActiveAndEnabled || !Listens(c)) continue;
             switch (kind)
             {
-                case Kind.TriggerEnter: host.Guard(c, () => c.OnTriggerEnter(other)); break;
-                case Kind.TriggerStay: host.Guard(c, () => c.OnTriggerStay(other)); break;
-                case Kind.TriggerExit: host.Guard(c, () => c.OnTriggerExit(other)); break;
-                case Kind.ContactStay: host.Guard(c, () => c.OnContactStay(contact!)); break;
+                case PhysicsCallbackKind.TriggerEnter: host.Guard(c, () => c.OnTriggerEnter(other)); break;
+                case PhysicsCallbackKind.TriggerStay: host.Guard(c, () => c.OnTriggerStay(other)); break;
+                case PhysicsCallbackKind.TriggerExit: host.Guard(c, () => c.OnTriggerExit(other)); break;
+                case PhysicsCallbackKind.ContactStay: host.Guard(c, () => c.OnContactStay(contact!)); break;
                 default: host.Guard(c, () => c.OnContactExit(contact!)); break;
             }
         }

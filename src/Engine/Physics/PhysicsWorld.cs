@@ -61,7 +61,6 @@ public sealed class PhysicsWorld
     public IReadOnlyList<RigidBody> Bodies => bodies;
     /// <summary>The Jitter world underneath, for benchmarks that split the step's cost.</summary>
     internal World Jitter => jitter;
-    public int ColliderCount => colliders.Count;
 
     // ---- membership ------------------------------------------------------------------------
 
@@ -140,7 +139,7 @@ public sealed class PhysicsWorld
     {
         // A pair that was never announced ends silently.
         foreach (var p in endedTriggers)
-            if (!p.IsNew) PhysicsCallbacks.Trigger(p, PhysicsCallbacks.Kind.TriggerExit);
+            if (!p.IsNew) PhysicsCallbacks.Trigger(p, PhysicsCallbackKind.TriggerExit);
         foreach (var p in endedContacts)
             if (!p.IsNew) PhysicsCallbacks.ContactPair(p, exit: true);
     }
@@ -281,11 +280,11 @@ public sealed class PhysicsWorld
         {
             if (!p.Seen)
             {
-                PhysicsCallbacks.Trigger(p, PhysicsCallbacks.Kind.TriggerExit);
+                PhysicsCallbacks.Trigger(p, PhysicsCallbackKind.TriggerExit);
                 continue;
             }
             if (!p.Alive) continue; // ended by a callback earlier in this dispatch, exit already sent
-            var kind = p.IsNew ? PhysicsCallbacks.Kind.TriggerEnter : PhysicsCallbacks.Kind.TriggerStay;
+            var kind = p.IsNew ? PhysicsCallbackKind.TriggerEnter : PhysicsCallbackKind.TriggerStay;
             p.IsNew = false;
             PhysicsCallbacks.Trigger(p, kind);
         }

@@ -164,7 +164,9 @@ public sealed class RigidBody : Component, IBodyOwner
         set
         {
             velocityValue = value;
-            if (body != null && !kinematic) body.Velocity = value;
+            if (body == null || kinematic) return;
+            if (!body.IsActive) body.SetActivationState(true);
+            body.Velocity = value;
         }
     }
 
@@ -174,7 +176,9 @@ public sealed class RigidBody : Component, IBodyOwner
         set
         {
             angularVelocityValue = value;
-            if (body != null && !kinematic) body.AngularVelocity = value;
+            if (body == null || kinematic) return;
+            if (!body.IsActive) body.SetActivationState(true);
+            body.AngularVelocity = value;
         }
     }
 
@@ -372,7 +376,7 @@ public sealed class RigidBody : Component, IBodyOwner
         if (useGravityValue && !canSleepValue) v += gravity * dt;
         b.Velocity = v;
         if (pending.HasAngular)
-            b.AngularVelocity = (Vector3)b.AngularVelocity + pending.AngularDelta(dt, w => massProperties.ApplyInverseWorld(w, b.Orientation));
+            b.AngularVelocity = (Vector3)b.AngularVelocity + pending.AngularDelta(dt, massProperties, b.Orientation);
         pending.Clear();
     }
 

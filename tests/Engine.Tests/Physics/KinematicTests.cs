@@ -77,4 +77,19 @@ public class KinematicTests
         Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(7.5f, hit.distance, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_teleported_body_is_where_ray_casts_look_at_once(bool kinematic)
+    {
+        using var s = new PhysicsScene();
+        var rb = s.DynamicBox("b", Vector3.Zero, Vector3.One);
+        rb.isKinematic = kinematic;
+        s.Steps(2);
+        rb.Transform.Position = new Vector3(20, 0, 0);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(20, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(rb, hit.rigidbody);
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+    }
 }
