@@ -47,8 +47,8 @@ public abstract class Collider : Component, IBodyOwner
     }
 
     internal int PhysicsId { get; set; }
-    int IBodyOwner.PhysicsId => PhysicsId;
-    internal PartyRef Party => attachedRigidbody != null ? new PartyRef(attachedRigidbody.PhysicsId, attachedRigidbody) : new PartyRef(PhysicsId, this);
+    /// <summary>Id of the side this collider takes in trigger and contact pairs: its body's, or its own when static.</summary>
+    internal int PartyId => attachedRigidbody?.PhysicsId ?? PhysicsId;
 
     Collider? IBodyOwner.ColliderOf(ulong shapeId) => this;
 

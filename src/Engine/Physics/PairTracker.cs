@@ -25,8 +25,8 @@ internal sealed class PairTracker
     /// <summary>Records that colliders <paramref name="x"/> and <paramref name="y"/> (of different parties) overlap in this step.</summary>
     public PhysicsPair Report(Collider x, Collider y)
     {
-        var px = x.Party.Id;
-        var py = y.Party.Id;
+        var px = x.PartyId;
+        var py = y.PartyId;
         var (a, b) = px < py ? (x, y) : (y, x);
         var key = ((long)Math.Min(px, py) << 32) | (uint)Math.Max(px, py);
         if (!pairs.TryGetValue(key, out var pair))

@@ -197,7 +197,7 @@ public sealed class RigidBody : Component, IBodyOwner
 
     public Vector3 worldCenterOfMass => Transform.Position + Vector3.Transform(centerOfMass, Transform.Rotation);
 
-    public int PhysicsId { get; internal set; }
+    internal int PhysicsId { get; set; }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -6,8 +6,9 @@ namespace GravelComet.Engine.Physics;
 
 /// <summary>
 /// Finds trigger overlaps after each step. Jitter has no trigger flag: trigger shapes are kept out
-/// of its contact solver by the broad-phase filter, and overlaps are found here by querying the
-/// tree around every shape of every body and confirming with an exact overlap test. A pair needs a
+/// of its contacts by the tree's pair filter (<see cref="TriggerFilter.KeepPair"/>), and overlaps
+/// are found here by querying the tree around every shape of every body and confirming with an
+/// exact overlap test (Jitter's own narrow-phase filter missed kinematic-against-static pairs). A pair needs a
 /// body on at least one side, so static triggers never test against the static road.
 /// </summary>
 internal sealed class TriggerDetector
