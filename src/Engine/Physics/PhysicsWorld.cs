@@ -13,6 +13,7 @@ namespace GravelComet.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Jitter's own default, kept: kart grip comes from the game's force model, not from friction.</summary>
     internal const float DefaultFriction = 0.2f;
     internal const float MinExtent = 1e-4f;
 

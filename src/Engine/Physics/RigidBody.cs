@@ -31,7 +31,7 @@ public sealed class RigidBody : Component, IBodyOwner
     internal PhysicsWorld? world;
     internal JBody? body;
     internal readonly List<Collider> colliders = new();
-    internal readonly List<(ulong shapeId, Collider collider)> shapeOwners = new();
+    internal readonly Dictionary<ulong, Collider> shapeOwners = new();
     internal bool shapesDirty;
     private bool built;
     internal int syncedVersion = -1;
@@ -226,12 +226,7 @@ public sealed class RigidBody : Component, IBodyOwner
     /// <summary>Velocity of the body at a world point, rotation included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
 
-    Collider? IBodyOwner.ColliderOf(ulong shapeId)
-    {
-        foreach (var (id, c) in shapeOwners)
-            if (id == shapeId) return c;
-        return null;
-    }
+    Collider? IBodyOwner.ColliderOf(ulong shapeId) => shapeOwners.GetValueOrDefault(shapeId);
 
     protected internal override void OnEnable() => Object.Host.Physics.AddBody(this);
 
@@ -327,7 +322,7 @@ public sealed class RigidBody : Component, IBodyOwner
             foreach (var s in scratch)
             {
                 b.AddShape(s, MassInertiaUpdateMode.Preserve);
-                shapeOwners.Add((s.ShapeId, c));
+                shapeOwners.Add(s.ShapeId, c);
             }
         }
         shapesDirty = false;

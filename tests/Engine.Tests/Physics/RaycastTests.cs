@@ -96,6 +96,10 @@ public class RaycastTests
         Assert.Same(rb, h.rigidbody);
         Assert.Same(kart.Transform, h.transform);
         Assert.Equal(7.5f, h.distance, 4);
+        var ray = new GravelComet.Engine.Rendering.Ray(new Vector3(0, 0, -5), new Vector3(0, 0, 3));
+        Assert.True(P.Raycast(ray, out var viaRay));
+        Assert.Equal(h.point, viaRay.point);
+        Assert.Single(P.RaycastAll(ray, 7f));
     }
 
     private const int Cells = 4;
