@@ -99,7 +99,8 @@ public class RaycastTests
         var ray = new GravelComet.Engine.Rendering.Ray(new Vector3(0, 0, -5), new Vector3(0, 0, 3));
         Assert.True(P.Raycast(ray, out var viaRay));
         Assert.Equal(h.point, viaRay.point);
-        Assert.Single(P.RaycastAll(ray, 7f));
+        Assert.Single(P.RaycastAll(ray, 8f));
+        Assert.Empty(P.RaycastAll(ray, 7f));
     }
 
     private const int Cells = 4;
