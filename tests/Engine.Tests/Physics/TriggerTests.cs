@@ -167,6 +167,7 @@ public class TriggerTests
                 Assert.Equal("enter>zone", visitorStory);
                 break;
         }
-        Assert.Equal(0, run.Scene.World.Bodies.Count(b => b.Name == "visitor" && removal is Removal.DestroyBody or Removal.DeactivateBody or Removal.DisableBodyComponent));
+        if (removal is Removal.DestroyBody or Removal.DeactivateBody or Removal.DisableBodyComponent) Assert.DoesNotContain(rb, run.Scene.World.Bodies);
+        else Assert.Contains(rb, run.Scene.World.Bodies);
     }
 }
