@@ -371,8 +371,18 @@ public sealed class RigidBody : Component, IBodyOwner
         if (useGravityValue && !canSleepValue) v += gravity * dt;
         b.Velocity = v;
         if (pending.HasAngular)
-            b.AngularVelocity = (Vector3)b.AngularVelocity + pending.AngularDelta(dt, massProperties, b.Orientation);
+            b.AngularVelocity = CapAngular((Vector3)b.AngularVelocity + pending.AngularDelta(dt, massProperties, b.Orientation));
         pending.Clear();
+    }
+
+    /// <summary>
+    /// The cap holds for the step's own rotation too: capping only after the step let one large
+    /// torque turn a body far past the cap within that step.
+    /// </summary>
+    private Vector3 CapAngular(Vector3 w)
+    {
+        var speed = w.Length();
+        return speed > maxAngularVelocityValue ? w * (maxAngularVelocityValue / speed) : w;
     }
 
     /// <summary>Drag, the angular cap, and the new pose written to the transform.</summary>
@@ -381,11 +391,8 @@ public sealed class RigidBody : Component, IBodyOwner
         var b = body!;
         if (kinematic || !b.IsActive) return;
         var v = (Vector3)b.Velocity / (1f + dragValue * dt);
-        var w = (Vector3)b.AngularVelocity / (1f + angularDragValue * dt);
-        var speed = w.Length();
-        if (speed > maxAngularVelocityValue) w *= maxAngularVelocityValue / speed;
         b.Velocity = v;
-        b.AngularVelocity = w;
+        b.AngularVelocity = CapAngular((Vector3)b.AngularVelocity / (1f + angularDragValue * dt));
         Quaternion rot = b.Orientation;
         Transform.SetPositionAndRotation((Vector3)b.Position - Vector3.Transform(massProperties.CenterOfMass, rot), rot);
         syncedVersion = Transform.Version;

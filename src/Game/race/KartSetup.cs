@@ -30,11 +30,14 @@ public static class KartSetup
     public static readonly Vector3 Inertia = new(2000f, 300f, 2000f);
 
     /// <summary>
-    /// Yaw-rate cap (rad/s). Full steering on the ground turns at about this rate, so the radius at
-    /// speed v is about v / 2.8: 32 units at the World 1 top speed of 90 (less, as the slide scrubs
-    /// speed), 14 at 40. The centre line of a 24-unit road can bend with a radius of 35 or more.
+    /// Yaw-rate cap (rad/s). Full steering on the ground turns the kart at this rate; at speed the
+    /// grip cannot turn the velocity as fast, so the kart drifts and scrubs speed: from the World 1
+    /// top speed of 90 a half turn at full lock takes a circle about 30 across, well inside a corner
+    /// of a 24-unit road. Below 2.5 the computer driver runs wide in 40-radius corners; on a test
+    /// circuit (24-unit road, 3-unit shoulders, 20 units between route points) computer karts
+    /// stayed within the shoulders 99–100 % of the time at 3.5.
     /// </summary>
-    public const float MaxAngularVelocity = 2.8f;
+    public const float MaxAngularVelocity = 3.5f;
 
     /// <summary>
     /// Strong: the yaw rate settles on torque / drag at once and stops within a step or two when
@@ -65,11 +68,20 @@ public static class KartSetup
     /// <summary>Top of the body box above the pivot: another kart's contact rays, cast 1 unit above its own pivot, must find it.</summary>
     public const float BodyTop = 1.25f;
 
+    /// <summary>Share of the wheel radius by which the feet reach below the body box.</summary>
+    private const float FootBelowBox = 0.4f;
+
+    /// <summary>
+    /// How far the body box reaches beyond the wheels (sideways, lengthways). Karts meeting each
+    /// other touch box to box; were a wheel sphere first, the other kart would ride up its curve.
+    /// </summary>
+    private static readonly Vector3 BoxBeyondWheels = new(0.1f, 0f, 0.35f);
+
     /// <summary>
     /// Adds the body and colliders to <paramref name="kart"/>: one sphere per wheel as the feet
-    /// (spheres slide over road-mesh triangle edges where a flat box hops) and a body box from the
-    /// wheel centres up to <see cref="BodyTop"/>, inside the wheels' track and wheelbase, so the
-    /// feet alone touch the road. The start routine then sets the drag and the centre of mass.
+    /// (spheres slide over road-mesh triangle edges where a flat box hops) and a body box that
+    /// encloses the wheels but for their lowest part, up to <see cref="BodyTop"/>. The start
+    /// routine sets the drag and the centre of mass.
     /// </summary>
     public static RigidBody Build(SceneObject kart, IReadOnlyList<Vector3>? wheelCentres = null, float wheelRadius = WheelRadius)
     {
@@ -87,13 +99,13 @@ public static class KartSetup
             var foot = kart.AddComponent<SphereCollider>();
             foot.center = centre;
             foot.radius = wheelRadius;
-            min = Vector3.Min(min, centre);
-            max = Vector3.Max(max, centre);
+            min = Vector3.Min(min, centre - new Vector3(wheelRadius));
+            max = Vector3.Max(max, centre + new Vector3(wheelRadius));
         }
+        var bottom = min.Y + FootBelowBox * wheelRadius;
         var box = kart.AddComponent<BoxCollider>();
-        var bottom = min.Y;
         box.center = new Vector3((min.X + max.X) * 0.5f, (bottom + BodyTop) * 0.5f, (min.Z + max.Z) * 0.5f);
-        box.size = new Vector3(MathF.Max(max.X - min.X, 0.5f), BodyTop - bottom, MathF.Max(max.Z - min.Z + wheelRadius, 0.5f));
+        box.size = new Vector3(max.X - min.X, BodyTop - bottom, max.Z - min.Z) + 2f * BoxBeyondWheels;
         return body;
     }
 }

@@ -21,6 +21,7 @@ public sealed class PlayerCarRig : IDisposable
         var box = ground.AddComponent<BoxCollider>();
         box.size = new Vector3(4000f, 1f, 4000f);
         box.center = new Vector3(0f, -0.5f, 0f);
+        box.friction = KartSetup.Friction;
         var volume = new SceneObject("Volume").AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new Vector3(4000f, 20f, 4000f);

@@ -6,26 +6,32 @@ using GravelComet.Race;
 namespace GravelComet.Game.Tests.Race;
 
 /// <summary>
-/// A small level: a stadium circuit with a 24-unit road between barriers, route point markers as
-/// trigger volumes, one level volume over it all, a race controller, and karts built with
+/// A small level: a stadium circuit with a 24-unit road and 3-unit shoulders between barriers (a reset
+/// may place a kart up to 14 units off the centre line), route point markers as trigger volumes,
+/// level volumes over road and shoulders (a kart beyond the barriers is reset), a race controller, and karts built with
 /// <see cref="KartSetup"/> on the start straight (the first one the player's).
 /// </summary>
 public sealed class PlayerCarTrack : IDisposable
 {
     public const string SceneName = "World1_Level1";
     public const float HalfWidth = 12f;
+    public const float Shoulder = 3f;
 
     public HeadlessHost Host { get; }
     public List<Vector3> Route { get; }
     public List<PlayerCar> Karts { get; } = new();
     public GameManager GM { get; private set; } = null!;
 
-    public PlayerCarTrack(int karts, float straight = 200f, float radius = 40f, float spacing = 20f, int seed = 5)
+    public PlayerCarTrack(int karts, float straight = 200f, float radius = 40f, float spacing = 20f, int seed = 5, Action<PlayerCarTrack>? configure = null)
     {
         Host = new HeadlessHost(new HostOptions { RethrowComponentErrors = true, Seed = seed });
         Route = Stadium(straight, radius, spacing);
         Host.Resources.Register(SceneName + "_Puntos", string.Join('\n', Route.Select(RoutePoints.FormatLine)));
-        Host.Scenes.Add(new SceneDefinition(SceneName, () => Build(karts)));
+        Host.Scenes.Add(new SceneDefinition(SceneName, () =>
+        {
+            Build(karts);
+            configure?.Invoke(this);
+        }));
         Host.Scenes.Load(0);
         Host.StepFrames(3);
     }
@@ -73,10 +79,8 @@ public sealed class PlayerCarTrack : IDisposable
         var ground = new SceneObject("Ground").AddComponent<BoxCollider>();
         ground.size = new Vector3(1000f, 1f, 1000f);
         ground.center = new Vector3(0f, -0.5f, 0f);
-        var volume = new SceneObject("LevelVolume").AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.size = new Vector3(1000f, 30f, 1000f);
-        for (var i = 0; i < Route.Count; i++) AddBarriers(Route[i], Route[(i + 1) % Route.Count]);
+        ground.friction = KartSetup.Friction;
+        for (var i = 0; i < Route.Count; i++) AddRoadside(Route[i], Route[(i + 1) % Route.Count]);
 
         var cars = new SceneObject("_Cars");
         for (var i = 0; i < kartCount; i++)
@@ -104,28 +108,57 @@ public sealed class PlayerCarTrack : IDisposable
         foreach (var k in Karts) k.GM = GM;
     }
 
-    private static void AddBarriers(Vector3 a, Vector3 b)
+    /// <summary>Barriers on both sides of a road segment and a level volume over the road between them.</summary>
+    private static void AddRoadside(Vector3 a, Vector3 b)
     {
         var along = b - a;
         var length = along.Length();
         var rotation = MathUtil.LookRotation(along);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var volume = new SceneObject("LevelVolume");
+        volume.Transform.Position = (a + b) * 0.5f;
+        volume.Transform.Rotation = rotation;
+        var inside = volume.AddComponent<BoxCollider>();
+        inside.isTrigger = true;
+        inside.size = new Vector3(2f * (HalfWidth + Shoulder), 10f, length + 2f);
         foreach (var side in new[] { -1f, 1f })
         {
             var wall = new SceneObject("Barrier");
-            wall.Transform.Position = (a + b) * 0.5f + right * side * (HalfWidth + 0.5f);
+            wall.Transform.Position = (a + b) * 0.5f + right * side * (HalfWidth + Shoulder + 0.5f);
             wall.Transform.Rotation = rotation;
             var box = wall.AddComponent<BoxCollider>();
-            box.size = new Vector3(1f, 1.5f, length + 1f);
-            box.center = new Vector3(0f, 0.75f, 0f);
+            box.size = new Vector3(1f, 3f, length + 1f);
+            box.center = new Vector3(0f, 1.5f, 0f);
         }
     }
 
-    /// <summary>Runs the count down and steps physics frames (one fixed step each).</summary>
+    /// <summary>Runs the count down. The level has no race clock: it is set past the start's reset guard.</summary>
     public void Start()
     {
         GameManager.isStarted = true;
         Host.RunUntil(() => GameManager.count < 0f, 400, "the start count runs down");
+        Chronometer.tiempo = 10f;
+    }
+
+    /// <summary>
+    /// Frames of one physics step each, the player's kart driven through the shared inputs by the
+    /// computer driver's steering rule, backing off for a second when it has stood pinned for one.
+    /// </summary>
+    public void Race(float seconds, Action? eachStep = null)
+    {
+        var player = Karts[0];
+        var pinned = 0f;
+        var reversing = 0f;
+        for (var t = 0f; t < seconds; t += GameTime.FixedDelta)
+        {
+            pinned = player.mySpeed < 2f ? pinned + GameTime.FixedDelta : 0f;
+            if (pinned > 1f) reversing = 1f;
+            reversing -= GameTime.FixedDelta;
+            PlayerCar.verticalS = reversing > 0f ? -1f : 1f;
+            PlayerCar.horizontalS = PlayerCar.SteeringToward(player.Transform, player.pointv3, GameManager.levelnum) * (reversing > 0f ? -1f : 1f);
+            Host.Step(GameTime.FixedDelta);
+            eachStep?.Invoke();
+        }
     }
 
     public void Dispose() => Host.Dispose();
