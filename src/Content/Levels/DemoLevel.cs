@@ -4,7 +4,7 @@ using GravelComet.Race;
 
 namespace GravelComet.Content.Levels;
 
-/// <summary>The demonstration run: a point-to-point meadow road where the computer drives every kart.</summary>
+/// <summary>The demonstration run: a point-to-point meadow race where the computer drives every kart, the player's too.</summary>
 public static class DemoLevel
 {
     public const string Name = "Demo";
@@ -18,7 +18,7 @@ public static class DemoLevel
         StartPoint = 3,
         // Far enough from the road's end that finished karts roll out on tarmac.
         FinishPoint = 150,
-        PlayerDrives = false,
+        Demo = true,
         TurboPads = new[] { 0.25f, 0.5f, 0.75f },
         Trees = 160,
         Rocks = 50,

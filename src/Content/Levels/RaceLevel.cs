@@ -56,6 +56,7 @@ public static class RaceLevel
 
         Pool();
         Menu(gm);
+        if (spec.Demo) new SceneObject("DemoPilot").AddComponent<DemoPilot>();
     }
 
     private static void BuildWorld(RaceLevelSpec spec, TrackLine line, WorldMaterials m)
@@ -104,7 +105,7 @@ public static class RaceLevel
         {
             var isPlayer = slot == total - 1;
             var look = KartLook.Field[isPlayer ? 0 : 1 + slot % (KartLook.Field.Length - 1)];
-            var template = KartTemplates.Create(isPlayer ? PlayerKartName : $"Kart{slot + 1}", look, isPlayer && spec.PlayerDrives, m);
+            var template = KartTemplates.Create(isPlayer ? PlayerKartName : $"Kart{slot + 1}", look, isPlayer, m);
             var kart = template.Instantiate(cars.Transform);
             kart.Name = template.Name;
             kart.Transform.LocalPosition = StartGrid.Slot(slot);

@@ -16,8 +16,8 @@ public sealed record RaceLevelSpec
     /// <summary>Finish route point of a point-to-point level (0: the last point).</summary>
     public int FinishPoint { get; init; }
     public int ComputerKarts { get; init; } = 5;
-    /// <summary>False: the player's kart is driven by the computer too (the demo).</summary>
-    public bool PlayerDrives { get; init; } = true;
+    /// <summary>True: the demo pilot starts the race and drives the player's kart (the demo).</summary>
+    public bool Demo { get; init; }
     /// <summary>Where the turbo pads lie, as shares of the route.</summary>
     public float[] TurboPads { get; init; } = Array.Empty<float>();
     public int Trees { get; init; } = 220;

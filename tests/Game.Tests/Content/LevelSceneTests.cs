@@ -64,12 +64,13 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void Demo_is_a_point_to_point_race_with_every_kart_computer_driven()
+    public void Demo_is_a_point_to_point_race_that_starts_and_drives_by_itself()
     {
         using var host = ContentHost.Loaded(DemoLevel.BuildIndex);
         var gm = GameManager.gamemanager!;
         Assert.Equal(GameManager.levelMode.race, gm.LevelGameMode);
-        Assert.DoesNotContain(GameManager.cars!, c => c.Human);
+        Assert.True(GameManager.isStarted);
+        host.RunUntil(() => PlayerCar.player!.mySpeed > 20f, 60 * 10, "the demo's player kart drives off");
         // The controller moved the grid onto the start point.
         var grid = SceneObject.Find("_Cars")!.Transform.Position;
         Assert.True(Vector3.Distance(PlayerCar.pointList[DemoLevel.Spec.StartPoint], grid) < 0.01f);
