@@ -25,6 +25,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             }
             var samples = new List<double>();
             var inJitter = new List<double>();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 1500; i++)
             {
                 race.Drive();
@@ -35,12 +36,14 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 foreach (var phase in host.Physics.Jitter.DebugTimings) jitter += phase;
                 inJitter.Add(jitter);
             }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             inJitter.Sort();
             samples.Sort();
             var speed = race.KartBodies.Average(b => b.velocity.Length());
             var upright = race.KartBodies.Count(b => b.Transform.Up.Y > 0.7f);
             output.WriteLine($"{(multi ? "multi-threaded " : "single-threaded")}: median={samples[samples.Count / 2]:F3} ms p95={samples[(int)(samples.Count * 0.95)]:F3} ms " +
-                             $"best={samples[0]:F3} ms (Jitter's world step {inJitter[inJitter.Count / 2]:F3} ms of it); karts' mean speed {speed:F1} m/s, {upright} of {race.KartBodies.Count} upright, trigger enters {race.TriggerEnters}");
+                             $"best={samples[0]:F3} ms (Jitter's world step {inJitter[inJitter.Count / 2]:F3} ms of it); karts' mean speed {speed:F1} m/s, {upright} of {race.KartBodies.Count} upright, trigger enters {race.TriggerEnters}, " +
+                             $"{allocated / samples.Count} bytes allocated per step on the calling thread");
         }
     }
 }

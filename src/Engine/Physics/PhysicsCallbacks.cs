@@ -9,7 +9,7 @@ namespace GravelComet.Engine.Physics;
 /// </summary>
 internal static class PhysicsCallbacks
 {
-    private static readonly ConcurrentDictionary<Type, bool> listeners = new();
+    private static readonly ConcurrentDictionary<Type, int> listeners = new();
     private static readonly List<ContactPoint> noPoints = new();
 
     public static void Trigger(PhysicsPair pair, PhysicsCallbackKind kind)
@@ -62,7 +62,7 @@ internal static class PhysicsCallbacks
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled || !Listens(c)) continue;
+            if (!c.IsActiveAndEnabled || !Listens(c, kind)) continue;
             switch (kind)
             {
                 case PhysicsCallbackKind.TriggerEnter: host.Guard(c, () => c.OnTriggerEnter(other)); break;
@@ -74,12 +74,15 @@ internal static class PhysicsCallbacks
         }
     }
 
-    /// <summary>Whether the component's type overrides any trigger or contact callback (most, colliders among them, do not).</summary>
-    private static bool Listens(Component c) => listeners.GetOrAdd(c.GetType(), static t =>
-        Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider)) || Overrides(t, nameof(Component.OnTriggerStay), typeof(Collider)) ||
-        Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider)) || Overrides(t, nameof(Component.OnContactStay), typeof(Contact)) ||
-        Overrides(t, nameof(Component.OnContactExit), typeof(Contact)));
+    /// <summary>Whether the component's type overrides the callback (most, colliders among them, override none).</summary>
+    private static bool Listens(Component c, PhysicsCallbackKind kind) =>
+        (listeners.GetOrAdd(c.GetType(), static t =>
+            Bit(t, nameof(Component.OnTriggerEnter), typeof(Collider), PhysicsCallbackKind.TriggerEnter) |
+            Bit(t, nameof(Component.OnTriggerStay), typeof(Collider), PhysicsCallbackKind.TriggerStay) |
+            Bit(t, nameof(Component.OnTriggerExit), typeof(Collider), PhysicsCallbackKind.TriggerExit) |
+            Bit(t, nameof(Component.OnContactStay), typeof(Contact), PhysicsCallbackKind.ContactStay) |
+            Bit(t, nameof(Component.OnContactExit), typeof(Contact), PhysicsCallbackKind.ContactExit)) & (1 << (int)kind)) != 0;
 
-    private static bool Overrides(Type t, string name, Type parameter) =>
-        t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { parameter })?.DeclaringType != typeof(Component);
+    private static int Bit(Type t, string name, Type parameter, PhysicsCallbackKind kind) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { parameter })?.DeclaringType != typeof(Component) ? 1 << (int)kind : 0;
 }
