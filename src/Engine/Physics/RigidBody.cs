@@ -24,6 +24,7 @@ public sealed class RigidBody : Component, IBodyOwner
     private bool kinematic;
     private bool canSleepValue;
     private bool useGravityValue = true;
+    private bool continuousValue;
     private Vector3? explicitCenterOfMass;
     private Vector3? explicitInertia;
     private Vector3 velocityValue;
@@ -103,6 +104,16 @@ public sealed class RigidBody : Component, IBodyOwner
     {
         get => canSleepValue;
         set { canSleepValue = value; if (body != null) ApplySleep(body); }
+    }
+
+    /// <summary>
+    /// Sweeps the body between steps so it cannot pass through thin colliders when it moves
+    /// further in one step than its own size (off by default, as in Jitter: it costs a sweep per step).
+    /// </summary>
+    public bool continuousCollision
+    {
+        get => continuousValue;
+        set { continuousValue = value; if (body != null) body.EnableCcd = value; }
     }
 
     /// <summary>Holds the body still; releasing it restores the velocity it had (or was given meanwhile).</summary>
@@ -263,6 +274,7 @@ public sealed class RigidBody : Component, IBodyOwner
         b.Damping = (0f, 0f);        // our time-scaled drag replaces Jitter's per-step factor
         b.Friction = frictionValue;
         b.Restitution = bouncinessValue;
+        b.EnableCcd = continuousValue;
         ApplySleep(b);
         body = b;
         return b;

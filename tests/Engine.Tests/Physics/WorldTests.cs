@@ -86,4 +86,20 @@ public class WorldTests
         s.Steps(2);
         Assert.Equal(new[] { "enter:inside", "stay:inside" }, log.Select(l => string.Join(":", l.Split(':')[2..])));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_fast_small_body_passes_a_thin_wall_unless_swept(bool continuous, bool stopped)
+    {
+        using var s = new PhysicsScene();
+        s.Box("wall", new Vector3(0, 0, 5), new Vector3(10, 10, 0.05f));
+        var o = new SceneObject("bullet");
+        o.AddComponent<SphereCollider>().radius = 0.1f;
+        var rb = s.Body(o);
+        rb.continuousCollision = continuous;
+        rb.velocity = new Vector3(0, 0, 200);
+        s.Steps(5);
+        Assert.Equal(stopped, rb.Transform.Position.Z < 5f);
+    }
 }
