@@ -89,6 +89,7 @@ public partial class PlayerCar
         LastDirectMagnitude = Vector3.Distance(pointv3, Transform.Position);
         if (body != null) body.isKinematic = false;
         reseting = false;
+        CameraCode.resetCamera();
     }
 
     /// <summary>Near the finish the target point is pulled back so a reset never drops the kart past the line.</summary>

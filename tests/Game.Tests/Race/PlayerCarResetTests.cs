@@ -143,4 +143,36 @@ public class PlayerCarResetTests
         Assert.False(rider.Crash);
         Assert.False(k.reseting);
     }
+
+    [Fact]
+    public void ACrashResetHoldsTheBodyStillAndASecondRequestChangesNothing()
+    {
+        using var track = new PlayerCarTrack(1);
+        track.Start();
+        track.Race(1f);
+        var k = track.Karts[0];
+        var body = k.carRigidbody!;
+        body.drag = 0.5f;
+        k.point = 12;
+        k.resetCar();
+        Assert.True(body.isKinematic);
+        Assert.Equal(50f, body.drag);
+        Assert.Equal(0.5f, k.beforeResetDrag);
+
+        track.Race(0.5f);
+        body.drag = 7f;
+        k.resetCar();
+        Assert.Equal(0.5f, k.beforeResetDrag);
+        var held = k.Transform.Position;
+        track.Race(0.8f);
+        Assert.Equal(held, k.Transform.Position);
+
+        track.Race(0.3f);
+        Assert.False(body.isKinematic);
+        Assert.Equal(0.5f, body.drag);
+        Assert.Equal(-1f, k.beforeResetDrag);
+        var p = k.Transform.Position - track.Route[12];
+        Assert.InRange(MathF.Abs(p.X), 0f, 10.5f);
+        Assert.InRange(MathF.Abs(p.Z), 0f, 10.5f);
+    }
 }
