@@ -11,7 +11,7 @@ public sealed class RaceSpeedBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        for (var seed = 1; seed <= 3; seed++)
+        for (var seed = 0; seed <= 3; seed++)
         {
             var load = Stopwatch.GetTimestamp();
             using var race = new RaceBenchScene(seed);
@@ -26,6 +26,8 @@ public sealed class RaceSpeedBenchmark : IBenchmark
                 frames++;
             }
             var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
+            // Seed 0 only warms the JIT up.
+            if (seed == 0) continue;
             var sim = frames * race.Host.FrameSeconds;
             output.WriteLine($"seed {seed}: {sim:F1} s of race in {wall:F2} s wall = {sim / wall:F0}x real time (physics steps {physics / wall * 100:F0}% of it, scene build {loadMs:F0} ms, all finished: {race.AllFinished})");
         }

@@ -1,4 +1,5 @@
 using GravelComet.Engine;
+using GravelComet.Content.World;
 using GravelComet.Engine.Physics;
 using GravelComet.Race;
 

@@ -28,6 +28,7 @@ public static class RaceLevel
         var line = TrackGenerator.Generate(spec.Track);
         var route = line.RoutePoints();
         var materials = new WorldMaterials();
+        Layers.Configure();
         var sun = RaceEnvironment.Sun();
         BuildWorld(spec, line, materials);
 
