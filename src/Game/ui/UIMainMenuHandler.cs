@@ -1,0 +1,14 @@
+using GravelComet.Engine;
+using GravelComet.Progress;
+
+namespace GravelComet.UI;
+
+/// <summary>The store's mode menu panel: a collected gift pack shows the store as unlocked once the store has started.</summary>
+public class UIMainMenuHandler : Component
+{
+    protected override void OnEnable()
+    {
+        var store = SceneObject.FindObjectOfType<Store>();
+        if (store is { startLoaded: true } && GameDataManager.GetUnLockAllState() == 1) store.OnBuy_UnlockAll();
+    }
+}

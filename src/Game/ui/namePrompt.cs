@@ -1,0 +1,31 @@
+using GravelComet.Engine;
+using GravelComet.Engine.UI;
+using GravelComet.Progress;
+using GravelComet.Race;
+
+namespace GravelComet.UI;
+
+/// <summary>The first-run name prompt: while it shows, the race waits; a non-empty name starts it.</summary>
+public class namePrompt : Component
+{
+    public InputField? text;
+    public static bool showing;
+
+    static namePrompt() => StaticState.Register(() => showing = false);
+
+    protected override void OnStart()
+    {
+        if (Settings.HasKey(ProgressKeys.PlayerName)) Object.SetActive(false);
+        else showing = true;
+    }
+
+    public void saveName()
+    {
+        var name = (text?.text ?? "").Trim();
+        if (name.Length == 0) return;
+        Settings.SetString(ProgressKeys.PlayerName, name);
+        GameManager.isStarted = true;
+        showing = false;
+        Object.SetActive(false);
+    }
+}
