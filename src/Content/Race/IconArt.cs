@@ -94,7 +94,8 @@ public static class IconArt
         return painter.ToSprite("Icon_Warning");
     }
 
-    private static Sprite Icon(string name, Func<Vector2, float> unitShape)
+    /// <summary>A white pictogram from a shape in unit coordinates, with the icons' soft shadow.</summary>
+    public static Sprite Icon(string name, Func<Vector2, float> unitShape)
     {
         var painter = new SpritePainter(Size, Size);
         float shape(Vector2 p) => unitShape(p / Size) * Size;

@@ -87,6 +87,7 @@ public class Loading_Manager : Component
     /// <summary>Requests a scene by build index. <paramref name="Delay"/> is accepted for the callers' sake and has no effect.</summary>
     public void Load_Level(int LevelNumber, float Delay, bool ShowBlack, bool hideAds)
     {
+        if (!CanLoad(LevelNumber)) return;
         var now = GameTime.Now;
         if (LevelNumber == lastLevel && now - lastLoadingTime < RepeatWindow) return;
         lastLevel = LevelNumber;
@@ -97,6 +98,17 @@ public class Loading_Manager : Component
         LvlToLoad = LevelNumber;
         SetFill(0.01f);
         Invoke(nameof(Load_Now), 0.01f);
+    }
+
+    /// <summary>
+    /// A scene missing from the build list, or only holding its place there (the list pads gaps with
+    /// "Empty" scenes), is refused before anything changes, so the current scene goes on as it was.
+    /// </summary>
+    public static bool CanLoad(int index)
+    {
+        if (Scenes.Exists(index) && !(Scenes.NameOf(index) ?? "").StartsWith("Empty", StringComparison.Ordinal)) return true;
+        EngineLog.Warning($"Loading_Manager: scene {index} does not exist yet; staying here");
+        return false;
     }
 
     public void Load_Now() => StartRoutine(LoadRoutine(LvlToLoad));
