@@ -1,5 +1,5 @@
 using GravelComet.Content.Levels;
-using GravelComet.Content.Showcase;
+using GravelComet.Content.Menus;
 using GravelComet.Engine;
 
 namespace GravelComet.Content;
@@ -42,9 +42,11 @@ public static class BuildList
 
     public static void Install(SceneList scenes)
     {
-        // The renderer's showcase stands in for the start scene until that scene exists.
-        scenes.Set(Start, new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build));
+        scenes.Set(Start, new SceneDefinition(StartScene.Name, StartScene.Build));
+        scenes.Set(MainMenu, new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build));
         scenes.Set(World1Level1.BuildIndex, World1Level1.Scene);
+        scenes.Set(Loading, new SceneDefinition(GravelComet.UI.loading.SceneName, LoadingScene.Build));
         scenes.Set(DemoLevel.BuildIndex, DemoLevel.Scene);
+        scenes.Set(Store, new SceneDefinition(StoreScene.Name, StoreScene.Build));
     }
 }

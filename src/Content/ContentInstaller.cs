@@ -1,4 +1,5 @@
 using GravelComet.Content.Audio;
+using GravelComet.Content.Menus;
 using GravelComet.Content.Race;
 using GravelComet.Content.Showcase;
 using GravelComet.Content.Tracks;
@@ -18,6 +19,7 @@ public static class ContentInstaller
         ChinesizeManager.defaultIsChinese = options.Language == "zh";
         SoundBank.Register(host.Resources);
         RaceUiTemplates.Register(host.Resources);
+        MenuTemplates.Register(host.Resources);
         RegisterRouteTexts(host.Resources);
         BuildList.Install(host.Scenes);
     }

@@ -54,6 +54,7 @@ public static class RaceLevel
         var player = cars.Transform.Children[^1].Object;
         var camera = RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, -12f), route0);
         camera.AddComponent<CameraCode>().player = player;
+        camera.AddComponent<HideBlackPanel>();
 
         Pool();
         Menu(gm);

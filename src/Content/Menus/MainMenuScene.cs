@@ -74,7 +74,7 @@ public static class MainMenuScene
     {
         var page = MenuUi.Page("Panel_Main_Menu", canvas);
         MenuScene.Logo(page, new Vector2(0f, -70f), 1f);
-        MenuUi.Button(PlayButton, page, Centre, new Vector2(-200f, -20f), new Vector2(400f, 112f), RaceUiPalette.Amber, "Icon_Play", menu.On_Play, ("开始比赛", "Play"));
+        MenuUi.Button(PlayButton, page, Centre, new Vector2(0f, -20f), new Vector2(400f, 112f), RaceUiPalette.Amber, "Icon_Play", menu.On_Play, ("开始比赛", "Play"));
         var row = new (string name, string icon, Action action, (string, string) caption)[]
         {
             (StoreButton, "Icon_Store", menu.On_Store, ("车库", "Garage")),
@@ -83,7 +83,7 @@ public static class MainMenuScene
             (QuitButton, "Icon_Exit", menu.On_Exit, ("退出", "Quit")),
         };
         for (var i = 0; i < row.Length; i++)
-            MenuUi.Button(row[i].name, page, Centre, new Vector2(-530f + i * 270f, -200f), new Vector2(250f, 84f), RaceUiPalette.Slate, row[i].icon, row[i].action, row[i].caption);
+            MenuUi.Button(row[i].name, page, Centre, new Vector2(-405f + i * 270f, -190f), new Vector2(250f, 84f), RaceUiPalette.Slate, row[i].icon, row[i].action, row[i].caption);
         return page;
     }
 
@@ -106,8 +106,8 @@ public static class MainMenuScene
         menu.Pos = positions;
         menu.Level6Lock = World6Lock(slider.Transform.Children[^1].Object);
 
-        MenuUi.Button("PreviousWorld", page, new Vector2(0f, 0.5f), new Vector2(20f, -38f), new Vector2(84f, 96f), RaceUiPalette.Slate, "Icon_ArrowLeft", menu.PreviousButton);
-        MenuUi.Button("NextWorld", page, new Vector2(1f, 0.5f), new Vector2(-20f, -38f), new Vector2(84f, 96f), RaceUiPalette.Slate, "Icon_ArrowRight", menu.NextButton);
+        MenuUi.Button("PreviousWorld", page, new Vector2(0f, 0.5f), new Vector2(20f, 10f), new Vector2(84f, 96f), RaceUiPalette.Slate, "Icon_ArrowLeft", menu.PreviousButton);
+        MenuUi.Button("NextWorld", page, new Vector2(1f, 0.5f), new Vector2(-20f, 10f), new Vector2(84f, 96f), RaceUiPalette.Slate, "Icon_ArrowRight", menu.NextButton);
         menu.LevelOn = Markers(page).Transform;
         MenuUi.Button("DirectPlay", page, BottomRight, new Vector2(-28f, 28f), new Vector2(250f, 80f), RaceUiPalette.Amber, "Icon_Next", menu.OnClick_DirectPlay, ("继续", "Continue"));
         return page;
@@ -203,7 +203,7 @@ public static class MainMenuScene
 
     private static void SchemeCard(SceneObject card, string name, float x, Action choose, (string, string) title, (string, string) hint, string[] icons)
     {
-        var button = MenuUi.Button(name, card, Centre, new Vector2(x - 200f, -190f), new Vector2(400f, 330f), RaceUiPalette.Slate, "Icon_Play", choose);
+        var button = MenuUi.Button(name, card, Centre, new Vector2(x, -30f), new Vector2(400f, 330f), RaceUiPalette.Slate, "Icon_Play", choose);
         var o = button.Object;
         o.Transform.Children[^1].Object.SetActive(false);
         for (var i = 0; i < icons.Length; i++)
@@ -220,14 +220,14 @@ public static class MainMenuScene
         MenuUi.Button("CloseButton", card, TopRight, new Vector2(-20f, -18f), new Vector2(76f, 72f), RaceUiPalette.Coral, "Icon_Exit", () => page.SetActive(false));
 
         var music = Row(card, 0, "Icon_SoundOn", ("音乐", "Music"));
-        var musicSlider = MenuUi.Slider("MusicSlider", music, new Vector2(1f, 0.5f), new Vector2(-20f, -22f), new Vector2(430f, 44f), v => SoundSettings()?.SetMusicVolume(v));
+        var musicSlider = MenuUi.Slider("MusicSlider", music, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(430f, 44f), v => SoundSettings()?.SetMusicVolume(v));
         musicSlider.Object.AddComponent<getMixerVolumen>().groupName = ProgressKeys.musicVolumen;
         var effects = Row(card, 1, "Icon_SoundOn", ("音效", "Effects"));
-        MenuUi.Slider("EffectsSlider", effects, new Vector2(1f, 0.5f), new Vector2(-20f, -22f), new Vector2(430f, 44f), v => SoundSettings()?.SetSFXVolume(v))
+        MenuUi.Slider("EffectsSlider", effects, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(430f, 44f), v => SoundSettings()?.SetSFXVolume(v))
             .Object.AddComponent<getMixerVolumen>().groupName = ProgressKeys.SFXVolumen;
 
         var mute = Row(card, 2, "Icon_SoundOff", ("声音", "Sound"));
-        var muteButton = MenuUi.Button("MuteButton", mute, new Vector2(1f, 0.5f), new Vector2(-20f, -36f), new Vector2(110f, 72f), RaceUiPalette.Teal, "Icon_SoundOn", () => { });
+        var muteButton = MenuUi.Button("MuteButton", mute, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(110f, 64f), RaceUiPalette.Teal, "Icon_SoundOn", () => { });
         var audioManager = muteButton.Object.AddComponent<Audio_Manager>();
         audioManager.Image_Button = muteButton.Object.Transform.FindDeep("Icon")?.Object.GetComponent<Image>();
         audioManager.Audio_ON = Art("Icon_SoundOn");
@@ -240,19 +240,17 @@ public static class MainMenuScene
         for (var i = 0; i < factors.Length; i++)
         {
             var f = factors[i];
-            var b = MenuUi.Button($"Resolution{(int)(f * 100)}", scale, new Vector2(1f, 0.5f), new Vector2(-20f - (2 - i) * 146f - 136f, -34f), new Vector2(136f, 68f),
+            var b = MenuUi.Button($"Resolution{(int)(f * 100)}", scale, new Vector2(1f, 0.5f), new Vector2(-10f - (2 - i) * 146f, 0f), new Vector2(136f, 64f),
                 RaceUiPalette.Slate, "Icon_Play", () => resolution.resolution(f));
             b.Object.Transform.Children[^1].Object.SetActive(false);
             Label(Fill("Label", b.Object), 28, Color.white).text = $"{(int)(f * 100)}%";
         }
 
         var name = Row(card, 4, "Icon_Person", ("名字", "Name"));
-        var field = MenuUi.Field("NameField", name, new Vector2(1f, 0.5f), new Vector2(-160f, -30f), new Vector2(300f, 60f), 16);
-        field.Object.RectTransform!.pivot = new Vector2(1f, 0.5f);
-        field.Object.RectTransform.anchoredPosition = new Vector2(-160f, 0f);
+        var field = MenuUi.Field("NameField", name, new Vector2(1f, 0.5f), new Vector2(-156f, 0f), new Vector2(300f, 60f), 16);
         var username = name.AddComponent<Username>();
         username.usernameField = field;
-        MenuUi.Button("SaveNameButton", name, new Vector2(1f, 0.5f), new Vector2(-150f, -32f), new Vector2(130f, 64f), RaceUiPalette.Amber, "Icon_Play", username.SaveName);
+        MenuUi.Button("SaveNameButton", name, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 64f), RaceUiPalette.Amber, "Icon_Play", username.SaveName);
 
         var erase = card.AddComponent<EraseData>();
         MenuUi.Button("ControlsButton", card, new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(360f, 80f), RaceUiPalette.Slate, "Icon_Wheel", () => { }, ("操作方式", "Controls"));
@@ -279,8 +277,8 @@ public static class MainMenuScene
     {
         var row = Rect($"Row{index}", card, Top, new Vector2(0f, -104f - index * 84f), new Vector2(780f, 72f));
         Picture(row, Art("UI_Pill"), RaceUiPalette.Badge, sliced: true);
-        Icon("Icon", row, new Vector2(0f, 0.5f), new Vector2(18f, 22f), 44f, icon, RaceUiPalette.Amber);
-        Caption(Rect("Caption", row, new Vector2(0f, 0.5f), new Vector2(76f, 18f), new Vector2(220f, 40f)), caption.chinese, caption.english, 30, RaceUiPalette.Text, TextAnchor.MiddleLeft, bold: false);
+        Icon("Icon", row, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 44f, icon, RaceUiPalette.Amber);
+        Caption(Rect("Caption", row, new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(220f, 40f)), caption.chinese, caption.english, 30, RaceUiPalette.Text, TextAnchor.MiddleLeft, bold: false);
         return row;
     }
 }

@@ -109,7 +109,7 @@ public static class MenuTemplates
 
     private static Button DialogButton(SceneObject card, string name, Vector2 position, Color tint, out Text? label)
     {
-        var button = MenuUi.Button(name, card, new Vector2(0.5f, 0f), position - new Vector2(130f, 0f), new Vector2(260f, 78f), tint, "Icon_Play", () => { });
+        var button = MenuUi.Button(name, card, new Vector2(0.5f, 0f), position, new Vector2(260f, 78f), tint, "Icon_Play", () => { });
         button.Object.Transform.Children[^1].Object.SetActive(false);
         var o = Fill("Label", button.Object);
         label = Label(o, 30, Color.white);

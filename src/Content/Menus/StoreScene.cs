@@ -35,21 +35,21 @@ public static class StoreScene
         var card = MenuUi.Card("Card", modes, new Vector2(0f, -30f), new Vector2(620f, 440f));
         MenuUi.Heading(card, "选择模式", "Choose a Mode", new Vector2(0f, -24f), 40);
         var size = new Vector2(460f, 90f);
-        store.ButtonRace = MenuUi.Button(RaceButton, card, Top, new Vector2(-230f, -110f), size, RaceUiPalette.Amber, "Icon_Flag", store.GoToLevel, ("开始比赛！", "Race!")).Object;
-        store.ButtonPlay = MenuUi.Button(PlayButton, card, Top, new Vector2(-230f, -110f), size, RaceUiPalette.Amber, "Icon_Play", () =>
+        store.ButtonRace = MenuUi.Button(RaceButton, card, Top, new Vector2(0f, -110f), size, RaceUiPalette.Amber, "Icon_Flag", store.GoToLevel, ("开始比赛！", "Race!")).Object;
+        store.ButtonPlay = MenuUi.Button(PlayButton, card, Top, new Vector2(0f, -110f), size, RaceUiPalette.Amber, "Icon_Play", () =>
         {
             store.SetCareer();
             store.On_MainMenu();
         }, ("生涯模式", "Career")).Object;
-        MenuUi.Button("TimeTrialButton", card, Top, new Vector2(-230f, -216f), size, RaceUiPalette.Slate, "Icon_Clock", store.OpenTimeTrialLevel, ("计时赛", "Time Trial"));
-        MenuUi.Button(HomeButton, card, Top, new Vector2(-230f, -322f), size, RaceUiPalette.Slate, "Icon_Home", store.On_MainMenu, ("选择关卡", "Level Select"));
+        MenuUi.Button("TimeTrialButton", card, Top, new Vector2(0f, -216f), size, RaceUiPalette.Slate, "Icon_Clock", store.OpenTimeTrialLevel, ("计时赛", "Time Trial"));
+        MenuUi.Button(HomeButton, card, Top, new Vector2(0f, -322f), size, RaceUiPalette.Slate, "Icon_Home", store.On_MainMenu, ("选择关卡", "Level Select"));
 
         var trial = MenuUi.Page("TimeTrialMenu", panels);
         trial.AddComponent<Panel>();
         var trialCard = MenuUi.Card("Card", trial, new Vector2(0f, -30f), new Vector2(620f, 300f));
         MenuUi.Heading(trialCard, "计时赛", "Time Trial", new Vector2(0f, -24f), 40);
-        MenuUi.Button("StartTrial", trialCard, Top, new Vector2(-230f, -110f), size, RaceUiPalette.Amber, "Icon_Clock", store.OpenTimeTrialLevel, ("开始", "Start"));
-        MenuUi.Button("BackToModes", trialCard, Top, new Vector2(-230f, -210f), size, RaceUiPalette.Slate, "Icon_ArrowLeft", () => PanelManager.Instance?.OpenPanel("MainMenu"), ("返回", "Back"));
+        MenuUi.Button("StartTrial", trialCard, Top, new Vector2(0f, -110f), size, RaceUiPalette.Amber, "Icon_Clock", store.OpenTimeTrialLevel, ("开始", "Start"));
+        MenuUi.Button("BackToModes", trialCard, Top, new Vector2(0f, -210f), size, RaceUiPalette.Slate, "Icon_ArrowLeft", () => PanelManager.Instance?.OpenPanel("MainMenu"), ("返回", "Back"));
         trial.SetActive(false);
         panels.AddComponent<PanelManager>();
         panels.AddComponent<androidBackButton>().gameMode = modes.GetComponent<Panel>();

@@ -47,6 +47,7 @@ public static class RaceUiTemplates
         var t = ingameMenu.Transform;
         controller.InGameInterFace = t.FindDeep(HudBuilder.Root)?.Object;
         controller.WrongWayText = t.FindDeep(HudBuilder.WrongWayText)?.Object;
+        controller.DefaultControlsPanel = t.FindDeep(Menus.RaceControlsBuilder.DefaultPanel)?.Object;
         var manager = controller.GetComponent<UI_Manager>() ?? controller.Object.AddComponent<UI_Manager>();
         manager.PauseButton = t.FindDeep(HudBuilder.PauseButton)?.Object;
     }
@@ -60,6 +61,7 @@ public static class RaceUiTemplates
         root.AddComponent<Canvas>().sortingOrder = 10;
         root.AddComponent<PauseHotkey>();
         HudBuilder.Build(root);
+        Menus.RaceControlsBuilder.Build(root);
         PauseMenuBuilder.Build(root).SetActive(false);
         ResultsPanelBuilder.Build(root).SetActive(false);
         root.AddComponent<PanelManager>();

@@ -1,4 +1,3 @@
-using System.Collections;
 using GravelComet.Engine;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Progress;
@@ -78,7 +77,7 @@ public class UI_Manager : Component
     {
         if (!CanLoad(Scenes.ActiveIndex)) return;
         GameTime.Scale = 1f;
-        Load_Level(Scenes.ActiveIndex, 0.5f);
+        Load_Level(Scenes.ActiveIndex, 0.5f, true);
     }
 
     public void On_Main_Menu()
@@ -86,7 +85,7 @@ public class UI_Manager : Component
         if (!CanLoad(MainMenuScene)) return;
         SetEngineVolume(-80f);
         GameTime.Scale = 1f;
-        Load_Level(MainMenuScene, 0.1f);
+        Load_Level(MainMenuScene, 0.1f, false);
     }
 
     public void On_Next()
@@ -97,7 +96,7 @@ public class UI_Manager : Component
         GameTime.Scale = 1f;
         Store.LevelToLoad = Scenes.ActiveIndex + 1;
         Store.PlayReady = true;
-        Load_Level(store, 0.1f);
+        Load_Level(store, 0.1f, false);
     }
 
     public void On_Store()
@@ -107,7 +106,7 @@ public class UI_Manager : Component
         SetEngineVolume(-80f);
         GameTime.Scale = 1f;
         Store.PlayReady = false;
-        Load_Level(store, 0.1f);
+        Load_Level(store, 0.1f, false);
     }
 
     private static void SetEngineVolume(float decibels) => EngineHost.Current.Audio.SetFloat(EngineVolume, decibels);
@@ -124,15 +123,9 @@ public class UI_Manager : Component
         return false;
     }
 
-    private void Load_Level(int index, float delay)
+    private void Load_Level(int index, float delay, bool showBlack)
     {
         leaving = true;
-        StartRoutine(LoadAfter(index, delay));
-    }
-
-    private static IEnumerator LoadAfter(int index, float delay)
-    {
-        yield return Wait.RealSeconds(delay);
-        Scenes.Load(index);
+        Loading_Manager.instance.Load_Level(index, delay, showBlack, false);
     }
 }
