@@ -10,6 +10,7 @@ public static class Autoplay
     {
         using var host = new HeadlessHost(GameLauncher.HostOptionsFor(o, headless: true));
         Content.ContentInstaller.Install(host, GameLauncher.ContentOptionsFor(o));
+        using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
         var scene = GameLauncher.SceneIndex(host, o.Scene ?? "2");
         var result = AutoplayRace.Run(host, scene, o.Timeout ?? GameLauncher.DefaultHeadlessTimeout);
         host.Shutdown();

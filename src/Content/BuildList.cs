@@ -1,5 +1,6 @@
 using GravelComet.Content.Levels;
 using GravelComet.Content.Menus;
+using GravelComet.Content.TimeTrial;
 using GravelComet.Engine;
 
 namespace GravelComet.Content;
@@ -47,6 +48,8 @@ public static class BuildList
         scenes.Set(World1Level1.BuildIndex, World1Level1.Scene);
         scenes.Set(Loading, new SceneDefinition(GravelComet.UI.loading.SceneName, LoadingScene.Build));
         scenes.Set(DemoLevel.BuildIndex, DemoLevel.Scene);
+        scenes.Set(TimeTrial, TimeTrialLevel.Scene);
+        scenes.Set(TimeTrialMenu, TimeTrialMenuScene.Scene);
         scenes.Set(Store, new SceneDefinition(StoreScene.Name, StoreScene.Build));
     }
 }

@@ -2,6 +2,7 @@ using GravelComet.Content.Audio;
 using GravelComet.Content.Menus;
 using GravelComet.Content.Race;
 using GravelComet.Content.Showcase;
+using GravelComet.Content.TimeTrial;
 using GravelComet.Content.Tracks;
 using GravelComet.Engine;
 using GravelComet.UI;
@@ -21,6 +22,7 @@ public static class ContentInstaller
         RaceUiTemplates.Register(host.Resources);
         MenuTemplates.Register(host.Resources);
         RegisterRouteTexts(host.Resources);
+        TimeTrialAssets.Register(host.Resources, AssetsFolder);
         BuildList.Install(host.Scenes);
     }
 

@@ -3,7 +3,7 @@ using GravelComet.Content.Tracks;
 namespace GravelComet.TrackTool;
 
 /// <summary>
-/// Regenerates the route points texts of every designed track:
+/// Regenerates the route points texts of every designed track and the time trial's level image and piece list:
 ///   dotnet run --project tools/TrackTool [-- --check]
 /// Writes src/Content/assets/texts/&lt;scene&gt;_Puntos.txt (found from the current folder upward);
 /// a design that fails its checks is reported and not written; with --check it only reports
@@ -44,7 +44,31 @@ public static class Program
                 Console.WriteLine($"  wrote {path}");
             }
         }
+        failed |= !WriteTimeTrial(Path.GetDirectoryName(folder)!, checkOnly);
         return failed ? 1 : 0;
+    }
+
+    /// <summary>The time trial's level image, piece list and route text; false when a file is stale under --check.</summary>
+    private static bool WriteTimeTrial(string assets, bool checkOnly)
+    {
+        var ok = true;
+        foreach (var (relative, bytes) in GravelComet.Content.TimeTrial.TimeTrialAssets.Files())
+        {
+            var path = Path.Combine(assets, relative);
+            var current = File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+            if (checkOnly)
+            {
+                if (!current) Console.Error.WriteLine($"  {path} is stale");
+                ok &= current;
+            }
+            else if (!current)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllBytes(path, bytes);
+                Console.WriteLine($"  wrote {path}");
+            }
+        }
+        return ok;
     }
 
     private static string? FindTextsFolder()

@@ -41,7 +41,9 @@ public static class AutoplayRace
         }
         var karts = GameManager.cars?.Length ?? 0;
         var finished = local != null && local.finished;
-        var position = finished ? local!.PositionInRace : GameManager.playerPosition;
+        // A time trial numbers no finishers: its place is the live standing (alone, first).
+        var numbered = finished && GameManager.gamemanager?.LevelGameMode != GameManager.levelMode.timeTrial;
+        var position = numbered ? local!.PositionInRace : GameManager.playerPosition;
         var coins = GameManager.gamemanager?.coinsCollected ?? 0;
         return new AutoplayResult(scene, finished, position, karts, finishTime ?? raceTime, coins, logged.Count);
     }

@@ -94,15 +94,20 @@ public static class RaceLevel
         sounds.nitro = GameResources.Load<AudioClip>(SoundBank.Nitro);
     }
 
-    /// <summary>"_Cars" with the computer karts in front and the player's kart last, at the back of the grid.</summary>
     private static SceneObject Grid(RaceLevelSpec spec, TrackLine line, WorldMaterials m, GameManager gm)
     {
-        var cars = new SceneObject("_Cars");
         // On a circuit the grid stands just behind route point 0; elsewhere the controller moves it to the start point.
         var behind = line.At((int)(-12f / line.Step));
-        cars.Transform.Position = behind.Position + new Vector3(0f, 0.5f, 0f);
-        cars.Transform.Rotation = TrackObjects.LookRotation(behind.Forward, Vector3.UnitY);
-        var total = spec.ComputerKarts + 1;
+        return Grid(spec.ComputerKarts, behind.Position, behind.Forward, m, gm);
+    }
+
+    /// <summary>"_Cars" with the computer karts in front and the player's kart last, at the back of the grid.</summary>
+    public static SceneObject Grid(int computerKarts, Vector3 position, Vector3 forward, WorldMaterials m, GameManager gm)
+    {
+        var cars = new SceneObject("_Cars");
+        cars.Transform.Position = position + new Vector3(0f, 0.5f, 0f);
+        cars.Transform.Rotation = TrackObjects.LookRotation(forward, Vector3.UnitY);
+        var total = computerKarts + 1;
         for (var slot = 0; slot < total; slot++)
         {
             var isPlayer = slot == total - 1;
@@ -117,22 +122,24 @@ public static class RaceLevel
         return cars;
     }
 
-    private static void Pool()
+    public static void Pool()
     {
         var o = new SceneObject("Pooler");
         var pooler = o.AddComponent<Pooler>();
         pooler.ObjectsToPool = new[] { SparkBurst.CreateTemplate(SparkTemplate) };
     }
 
-    /// <summary>The in-race menu, connected to the race controller.</summary>
-    private static void Menu(GameManager gm)
+    /// <summary>The in-race menu, connected to the race controller; null (and a log line) without its template.</summary>
+    public static SceneObject? Menu(GameManager gm)
     {
         var template = GameResources.LoadTemplate(RaceMenuNames.IngameMenu);
         if (template == null)
         {
             EngineLog.Warning($"no \"{RaceMenuNames.IngameMenu}\" template: the race runs without its interface");
-            return;
+            return null;
         }
-        RaceUiTemplates.Connect(template.Instantiate(), gm);
+        var menu = template.Instantiate();
+        RaceUiTemplates.Connect(menu, gm);
+        return menu;
     }
 }

@@ -67,17 +67,20 @@ public sealed class createlevel : Component
     }
 
     /// <summary>The turn table: tablar[r × 2047 + c] is the running sum of turnsIntesity × (red − 0.5) over rows 0..127, columns 0..2046.</summary>
-    public void readImage()
+    public void readImage() => tablar = levelImagen == null ? new float[TableLength] : TurnTable(levelImagen, turnsIntesity);
+
+    /// <summary>The turn table of an image; entries past the rows read stay 0.</summary>
+    public static float[] TurnTable(Texture2D image, float turnsIntesity)
     {
-        tablar = new float[TableLength];
-        if (levelImagen == null) return;
+        var table = new float[TableLength];
         var sum = 0f;
         for (var r = 0; r < RowsRead; r++)
             for (var c = 0; c < ColumnsRead; c++)
             {
-                sum += turnsIntesity * (TrackBender.Pixel(levelImagen, c, r).r - 0.5f);
-                tablar[r * ColumnsRead + c] = sum;
+                sum += turnsIntesity * (TrackBender.Pixel(image, c, r).r - 0.5f);
+                table[r * ColumnsRead + c] = sum;
             }
+        return table;
     }
 
     /// <summary>Clones piece n of the list at x = Size × RealSize × line; 0 leaves a gap; a bad line or number ends the list.</summary>
