@@ -223,6 +223,24 @@ public class EngineHost : IDisposable
         }
     }
 
+    /// <summary>The same with an argument, so a static callback can be passed without allocating a closure.</summary>
+    internal void Guard<T>(Component c, T arg, Action<Component, T> action)
+    {
+        if (options.RethrowComponentErrors)
+        {
+            action(c, arg);
+            return;
+        }
+        try
+        {
+            action(c, arg);
+        }
+        catch (Exception e)
+        {
+            LogComponentError(c, e);
+        }
+    }
+
     private void LogComponentError(Component c, Exception e) =>
         Log.Write(LogLevel.Error, $"{c.GetType().Name} on \"{(c.attached ? c.Object.Name : "?")}\": {e}");
 

@@ -65,11 +65,12 @@ internal static class PhysicsCallbacks
             if (!c.IsActiveAndEnabled || !Listens(c, kind)) continue;
             switch (kind)
             {
-                case PhysicsCallbackKind.TriggerEnter: host.Guard(c, () => c.OnTriggerEnter(other)); break;
-                case PhysicsCallbackKind.TriggerStay: host.Guard(c, () => c.OnTriggerStay(other)); break;
-                case PhysicsCallbackKind.TriggerExit: host.Guard(c, () => c.OnTriggerExit(other)); break;
-                case PhysicsCallbackKind.ContactStay: host.Guard(c, () => c.OnContactStay(contact!)); break;
-                default: host.Guard(c, () => c.OnContactExit(contact!)); break;
+                // Static callbacks with the argument passed through: no closure per call.
+                case PhysicsCallbackKind.TriggerEnter: host.Guard(c, other, static (x, o) => x.OnTriggerEnter(o)); break;
+                case PhysicsCallbackKind.TriggerStay: host.Guard(c, other, static (x, o) => x.OnTriggerStay(o)); break;
+                case PhysicsCallbackKind.TriggerExit: host.Guard(c, other, static (x, o) => x.OnTriggerExit(o)); break;
+                case PhysicsCallbackKind.ContactStay: host.Guard(c, contact!, static (x, k) => x.OnContactStay(k)); break;
+                default: host.Guard(c, contact!, static (x, k) => x.OnContactExit(k)); break;
             }
         }
     }
