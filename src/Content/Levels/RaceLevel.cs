@@ -140,6 +140,8 @@ public static class RaceLevel
         }
         var menu = template.Instantiate();
         RaceUiTemplates.Connect(menu, gm);
+        var coins = gm.Object.GetComponent<coin>();
+        if (coins != null) coins.coinText = menu.Transform.FindDeep(HudBuilder.CoinText)?.Object;
         return menu;
     }
 }

@@ -27,6 +27,8 @@ public class LevelSceneTests
         Assert.False(gm!.editmode);
         Assert.NotNull(SceneObject.Find("IngameMenu(Clone)"));
         Assert.NotNull(gm.FinishMenu);
+        Assert.NotNull(gm.InGameInterFace);
+        Assert.NotNull(coin.coinTextS);
         Assert.NotNull(gm.goal?.GetComponent<Goal>());
         Assert.True(gm.goal!.GetComponent<BoxCollider>()!.isTrigger);
         Assert.NotNull(SceneObject.Find("Music_World_1(Clone)"));
