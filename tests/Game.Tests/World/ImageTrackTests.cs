@@ -126,6 +126,21 @@ public class ImageTrackTests : IDisposable
     }
 
     [Theory]
+    // The second variant bends on the z/y plane without the turn strength; the first on y/z with it.
+    [InlineData(false, 1.0302f, -3.8559f, -2.9951f)]
+    [InlineData(true, 0.9854f, 2.0049f, 1.8559f)]
+    public void Both_variants_take_their_steps_on_their_own_axes(bool swapped, float x, float y, float z)
+    {
+        createlevel.lapsS = 1;
+        createlevel.tablar = new float[createlevel.TableLength];
+        var image = Image(2048, 1, (_, _) => Neutral);
+        var bent = TrackBender.BendVertex(new Vector3(1, 2, 3), Matrix4x4.Identity, image, new BendAmounts(0.4f, 0.3f, 0.1f, 0.25f), 1f, swapped);
+        Assert.Equal(x, bent.X, 3);
+        Assert.Equal(y, bent.Y, 3);
+        Assert.Equal(z, bent.Z, 3);
+    }
+
+    [Theory]
     [InlineData(1, 255)]
     [InlineData(3, 40)]
     public void Baked_colours_keep_old_alphas_only_when_the_mesh_had_vertex_colours(int colorCount, int expectedAlpha)
