@@ -1,0 +1,127 @@
+using GravelComet.Content;
+using GravelComet.Content.Menus;
+using GravelComet.Engine;
+using GravelComet.Engine.UI;
+using GravelComet.Progress;
+using GravelComet.Race;
+using GravelComet.UI;
+
+namespace GravelComet.Game.Tests.Menus;
+
+/// <summary>The message dialog, the in-race menu's exits and the back key.</summary>
+public class DialogAndRaceMenuTests
+{
+    [Fact]
+    public void Dialog_respects_its_gate_shows_one_ok_button_and_only_the_latest_callback_runs()
+    {
+        using var d = new MenuDriver();
+        d.Load(BuildList.MainMenu);
+        var calls = new List<string>();
+        GameDataManager.canShowMessageBox = false;
+        MessageBox.Show("hidden", _ => calls.Add("gated"));
+        Assert.Null(SceneObject.Find(MessageBox.TemplateName));
+
+        GameDataManager.canShowMessageBox = true;
+        MessageBox.Show("first", "A", "B", c => calls.Add("first " + c));
+        d.Host.Step();
+        MessageBox.Show("second", c => calls.Add("second " + c));
+        d.Host.StepFrames(20);
+        Assert.Null(SceneObject.Find(MenuTemplates.Button2));
+        Assert.Equal("OK", MessageBox.Instance!.buttonText1!.text);
+        Assert.Equal("second", MessageBox.Instance.text!.text);
+        d.Click(MenuTemplates.Button1);
+        Assert.Equal(["second 1"], calls);
+        Assert.False(MessageBox.Instance.Object.ActiveSelf);
+
+        MessageBox.Show("no callback", "Yes", "No", null);
+        d.Host.StepFrames(20);
+        d.Click(MenuTemplates.Button2);
+        Assert.False(MessageBox.Instance.Object.ActiveSelf);
+        Assert.Single(calls);
+    }
+
+    private static MenuDriver Race()
+    {
+        var d = new MenuDriver();
+        Settings.SetInt(ProgressKeys.ControlSetting, 0);
+        d.Load(BuildList.MainMenu);
+        Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
+        d.Host.RunUntil(() => GameManager.isStarted && SceneObject.Find(MenuTemplates.LoadingScreen) == null, 240, "the race starts");
+        return d;
+    }
+
+    [Fact]
+    public void Pause_stops_the_race_and_resume_restarts_it_with_the_engines_silenced_between()
+    {
+        using var d = Race();
+        UI_Manager.instance!.On_Pause();
+        Assert.Equal(0f, GameTime.Scale);
+        Assert.True(d.Object("Gameplay_Pause").ActiveInHierarchy);
+        d.Host.Audio.GetFloat("EngineVolumen", out var silenced);
+        Assert.Equal(-80f, silenced);
+        d.Host.StepFrames(20);
+        d.Click("ResumeButton");
+        Assert.Equal(1f, GameTime.Scale);
+        Assert.Null(SceneObject.Find("Gameplay_Pause"));
+        d.Host.Audio.GetFloat("EngineVolumen", out var back);
+        Assert.Equal(0f, back);
+    }
+
+    [Fact]
+    public void Restart_pressed_twice_loads_the_level_once()
+    {
+        using var d = Race();
+        d.Host.RunFor(5.5f);
+        var loads = 0;
+        d.Host.Scenes.sceneLoaded += (_, i) => loads += i == 2 ? 1 : 0;
+        Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
+        d.Host.Step();
+        Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
+        d.Host.RunFor(3f);
+        Assert.Equal(1, loads);
+    }
+
+    [Theory]
+    [InlineData("next")]
+    [InlineData("store")]
+    [InlineData("main")]
+    public void Every_way_out_of_the_race_runs_time_again_and_lands_in_its_scene(string exit)
+    {
+        using var d = Race();
+        UI_Manager.instance!.On_Pause();
+        switch (exit)
+        {
+            case "next": UI_Manager.instance.On_Next(); break;
+            case "store": UI_Manager.instance.On_Store(); break;
+            default: UI_Manager.instance.On_Main_Menu(); break;
+        }
+        Assert.Equal(1f, GameTime.Scale);
+        d.WaitForScene(exit == "main" ? MainMenuScene.Name : StoreScene.Name);
+        if (exit == "next")
+        {
+            Assert.Equal(3, Store.LevelToLoad);
+            Assert.True(Store.openStoreInmediatelly);
+            Assert.True(d.Object(StoreScene.RaceButton).ActiveInHierarchy);
+        }
+        if (exit == "store") Assert.True(d.Object(StoreScene.PlayButton).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Holding_the_back_key_acts_once_and_a_new_press_acts_again()
+    {
+        using var d = new MenuDriver();
+        Settings.SetInt(ProgressKeys.ControlSetting, 0);
+        d.Load(BuildList.MainMenu);
+        d.Host.RunFor(0.5f);
+        d.Click(MainMenuScene.PlayButton);
+        d.Host.Input.PressKey(KeyCode.Escape);
+        d.Host.StepFrames(10);
+        Assert.True(d.Object("Panel_Main_Menu").ActiveInHierarchy);
+        Assert.Null(SceneObject.Find(MessageBox.TemplateName));
+        d.Host.Input.ReleaseKey(KeyCode.Escape);
+        d.Host.Step();
+        d.Host.Input.PressKey(KeyCode.Escape);
+        d.Host.StepFrames(10);
+        Assert.Equal("Are you sure to quit the game?", MessageBox.Instance?.text?.text);
+    }
+}
