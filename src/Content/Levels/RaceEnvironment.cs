@@ -20,8 +20,8 @@ public static class RaceEnvironment
         RenderSettings.ambientLight = new Color(0.46f, 0.5f, 0.56f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.74f, 0.84f, 0.93f);
-        RenderSettings.fogStartDistance = 140f;
-        RenderSettings.fogEndDistance = 560f;
+        RenderSettings.fogStartDistance = 110f;
+        RenderSettings.fogEndDistance = 430f;
         RenderSettings.skybox = new SkyGradient(new Color(0.3f, 0.55f, 0.92f), new Color(0.74f, 0.84f, 0.93f)) { name = "Meadow Sky" };
         return sun;
     }
@@ -34,7 +34,7 @@ public static class RaceEnvironment
         var cam = o.AddComponent<Camera>();
         cam.fieldOfView = 70f;
         cam.nearClipPlane = 0.5f;
-        cam.farClipPlane = 600f;
+        cam.farClipPlane = 450f;
         cam.backgroundColor = RenderSettings.fogColor;
         o.AddComponent<AudioListener>();
         return o;
