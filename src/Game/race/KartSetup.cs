@@ -6,8 +6,8 @@ namespace GravelComet.Race;
 
 /// <summary>
 /// The physical build of a kart in one place: body mass, inertia, damping, colliders. Scene
-/// builders call <see cref="Build"/> so every kart template drives the same. The kart's pivot is
-/// at ground level, between the wheels; +z is forward.
+/// builders call <see cref="Build"/> with their model's wheels so every kart template drives the
+/// same; +z is forward.
 /// </summary>
 public static class KartSetup
 {
@@ -23,9 +23,10 @@ public static class KartSetup
     /// not change its steering. The steering torque is large next to a yaw moment of 300: at full
     /// lock it adds several rad/s a step, so with <see cref="AngularDrag"/> the yaw rate follows the
     /// steering within a step or two, like a fast servo. A sluggish yaw (a box-like 1,200 or more)
-    /// lags the computer driver's nearly bang-bang steering, which then overshoots every target and
-    /// weaves off the road (measured: 20–45 % of the time off a 24-unit road against 10 % here).
-    /// Pitch and roll are large so that bumps and kart contacts rock the body little.
+    /// lags the computer driver's nearly bang-bang steering, which then overshoots its targets and
+    /// weaves wide; on the test circuit a yaw moment of 600 with a drag of 20 left computer karts
+    /// stranded off the road where these values kept them on it. Pitch and roll are large so that
+    /// bumps and kart contacts rock the body little.
     /// </summary>
     public static readonly Vector3 Inertia = new(2000f, 300f, 2000f);
 
@@ -49,15 +50,15 @@ public static class KartSetup
     /// <summary>
     /// Low: the force model's grip impulse owns the sideways motion, and friction at the wheel
     /// spheres would otherwise brake the engine and fight the steering torque. A contact takes the
-    /// larger friction of its two bodies, so the road is given this too. A kart coasting at 80
-    /// loses about 1.5 units/s each second.
+    /// larger friction of its two bodies, so the road is given this too: a coasting kart loses
+    /// about μ·g = 0.5 units/s each second.
     /// </summary>
     public const float Friction = 0.05f;
 
     /// <summary>Flat speed above which steering torque is applied: a kart can turn out of a wall at walking pace.</summary>
     public const float MaxSpeedToTurn = 1f;
 
-    /// <summary>Wheel centres of a kart whose pivot sits on the ground (the test karts); templates pass their own.</summary>
+    /// <summary>Default wheels, for a kart whose pivot sits on the ground; templates pass their own.</summary>
     public const float WheelRadius = 0.3f;
     public static readonly Vector3[] WheelCorners =
     {
