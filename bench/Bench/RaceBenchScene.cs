@@ -15,7 +15,7 @@ public sealed class RaceBenchScene : IDisposable
         Host = new HeadlessHost(new HostOptions { Seed = seed });
         ContentInstaller.Install(Host, new ContentOptions());
         beforeLoad?.Invoke();
-        Host.Scenes.Load(World1Level1.BuildIndex);
+        Host.Scenes.Load(BuildList.CareerIndex(1, 1));
         GameManager.isStarted = true;
     }
 

@@ -45,7 +45,7 @@ public static class BuildList
     {
         scenes.Set(Start, new SceneDefinition(StartScene.Name, StartScene.Build));
         scenes.Set(MainMenu, new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build));
-        scenes.Set(World1Level1.BuildIndex, World1Level1.Scene);
+        foreach (var level in CareerLevels.All) scenes.Set(CareerLevels.BuildIndex(level), CareerLevels.Scene(level));
         scenes.Set(Loading, new SceneDefinition(GravelComet.UI.loading.SceneName, LoadingScene.Build));
         scenes.Set(DemoLevel.BuildIndex, DemoLevel.Scene);
         scenes.Set(TimeTrial, TimeTrialLevel.Scene);

@@ -12,6 +12,7 @@ public static class DemoLevel
 
     public static readonly RaceLevelSpec Spec = new()
     {
+        Name = Name,
         Track = TrackCatalog.Demo,
         LevelNumber = 1,
         Mode = GameManager.levelMode.race,
@@ -19,9 +20,8 @@ public static class DemoLevel
         // Far enough from the road's end that finished karts roll out on tarmac.
         FinishPoint = 150,
         Demo = true,
-        TurboPads = new[] { 0.25f, 0.5f, 0.75f },
-        Trees = 160,
-        Rocks = 50,
+        TurboPads = 3,
+        PropShare = 0.7f,
     };
 
     public static SceneDefinition Scene => new(Name, () => RaceLevel.Build(Spec));

@@ -1,28 +1,29 @@
 using System.Numerics;
+using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Rendering;
 
 namespace GravelComet.Content.Levels;
 
-/// <summary>The meadow world's light, haze and sky, and the race camera.</summary>
+/// <summary>A world's light, haze and sky, and the race camera.</summary>
 public static class RaceEnvironment
 {
-    public static Light Sun()
+    public static Light Sun(WorldLook look)
     {
         var o = new SceneObject("Sun");
         o.Transform.Position = new Vector3(0f, 200f, 0f);
-        o.Transform.LookAt(o.Transform.Position + new Vector3(0.45f, -0.8f, 0.35f));
+        o.Transform.LookAt(o.Transform.Position + look.SunDirection);
         var sun = o.AddComponent<Light>();
-        sun.color = new Color(1f, 0.96f, 0.88f);
-        sun.intensity = 1.05f;
+        sun.color = look.SunColour;
+        sun.intensity = look.SunIntensity;
         RenderSettings.sun = sun;
-        RenderSettings.ambientLight = new Color(0.46f, 0.5f, 0.56f);
+        RenderSettings.ambientLight = look.Ambient;
         RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.74f, 0.84f, 0.93f);
-        RenderSettings.fogStartDistance = 110f;
-        RenderSettings.fogEndDistance = 430f;
-        RenderSettings.skybox = new SkyGradient(new Color(0.3f, 0.55f, 0.92f), new Color(0.74f, 0.84f, 0.93f)) { name = "Meadow Sky" };
+        RenderSettings.fogColor = look.Fog;
+        RenderSettings.fogStartDistance = look.FogStart;
+        RenderSettings.fogEndDistance = look.FogEnd;
+        RenderSettings.skybox = new SkyGradient(look.SkyTop, look.SkyHorizon) { name = look.Name + " Sky" };
         return sun;
     }
 

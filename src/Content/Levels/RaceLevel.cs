@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using GravelComet.Content.Audio;
 using GravelComet.Content.Karts;
@@ -7,6 +8,7 @@ using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Physics;
+using GravelComet.Engine.Rendering;
 using GravelComet.Race;
 using GravelComet.UI;
 using GravelComet.World;
@@ -25,22 +27,31 @@ public static class RaceLevel
 
     public static void Build(RaceLevelSpec spec)
     {
-        var line = TrackGenerator.Generate(spec.Track);
+        var look = spec.Look;
+        // The race controller mirrors the route it loads; the world is built on the mirrored line to match.
+        var design = TrackGenerator.Generate(spec.Track);
+        var line = spec.Mirrored ? design.Mirrored() : design;
         var route = line.RoutePoints();
         var materials = new WorldMaterials();
         Layers.Configure();
-        var sun = RaceEnvironment.Sun();
-        BuildWorld(spec, line, materials);
+        var sun = RaceEnvironment.Sun(look);
+        BuildWorld(spec, line, materials, sun.Transform);
 
-        var route0 = spec.StartPoint < route.Length ? route[spec.StartPoint] : route[0];
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"level {spec.Name}: world {(int)spec.World + 1}, {spec.Mode}, {spec.Laps} laps, {route.Length} route points{(spec.Reverse ? ", reversed" : "")}{(spec.Mirrored ? ", mirrored" : "")}"));
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         gm.LevelNumber = spec.LevelNumber;
         gm.envType = spec.World;
         gm.LevelGameMode = spec.Mode;
         gm.laps = spec.Laps;
+        gm.reverse = spec.Reverse;
+        gm.mirrored = spec.Mirrored;
         gm.startPoint = spec.StartPoint;
         gm.finishPoint = spec.FinishPoint;
+        var routeText = TrackCatalog.RouteTextName(spec.Track);
+        if (routeText != spec.Name + "_Puntos") gm.pointsFile = routeText;
+        if (spec.Track.Spline) gm.SplineMEsh = SplineMesh(routeText);
         gm.pointT = TrackObjects.MarkerTemplate();
         gm.sun = sun.Transform;
         gm.goal = TrackObjects.Goal(materials);
@@ -52,7 +63,8 @@ public static class RaceLevel
 
         var cars = Grid(spec, line, materials, gm);
         var player = cars.Transform.Children[^1].Object;
-        var camera = RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, -12f), route0);
+        var ahead = player.Transform.Position + cars.Transform.Forward * (spec.Reverse ? -30f : 30f);
+        var camera = RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, 0f) - cars.Transform.Forward * (spec.Reverse ? -12f : 12f), ahead);
         camera.AddComponent<CameraCode>().player = player;
         camera.AddComponent<HideBlackPanel>();
 
@@ -61,31 +73,63 @@ public static class RaceLevel
         if (spec.Demo) new SceneObject("DemoPilot").AddComponent<DemoPilot>();
     }
 
-    private static void BuildWorld(RaceLevelSpec spec, TrackLine line, WorldMaterials m)
+    /// <summary>"splineMesh": one child per spline point of the route text, the route source of the later worlds.</summary>
+    private static Transform SplineMesh(string textName)
     {
+        var parent = new SceneObject("splineMesh");
+        var text = GameResources.LoadText(textName);
+        if (text == null)
+        {
+            EngineLog.Warning($"no spline points text \"{textName}\"");
+            return parent.Transform;
+        }
+        var k = 0;
+        foreach (var p in RoutePoints.Parse(text))
+            new SceneObject($"Node{k++:000}", parent).Transform.Position = p;
+        return parent.Transform;
+    }
+
+    private static void BuildWorld(RaceLevelSpec spec, TrackLine line, WorldMaterials m, Transform sun)
+    {
+        var look = spec.Look;
         var track = new SceneObject("Track");
-        foreach (var chunk in RoadGeometry.Build(line))
+        foreach (var chunk in RoadGeometry.Build(line, look.Road))
         {
             var o = Renderable.Add(chunk.Visual.name, chunk.Visual, m.Opaque, track, false);
             var road = o.AddComponent<MeshCollider>();
             road.SetMesh(chunk.ColliderVertices, chunk.ColliderTriangles);
             road.friction = KartSetup.Friction;
         }
-        foreach (var tile in TerrainGeometry.Build(line, spec.Track.Seed * 31 + 5, spec.Trees, spec.Rocks))
+        var scenery = new SceneObject("Scenery");
+        foreach (var tile in TerrainGeometry.Build(line, spec.Track.Seed * 31 + 5, look, spec.PropShare))
         {
-            var o = Renderable.Add(tile.Visual.name, tile.Visual, m.Opaque, track);
-            o.AddComponent<MeshCollider>().SetMesh(tile.ColliderVertices, tile.ColliderTriangles);
+            var ground = Renderable.Add(tile.Visual.name, tile.Visual, m.Opaque, track);
+            ground.AddComponent<MeshCollider>().SetMesh(tile.ColliderVertices, tile.ColliderTriangles);
+            Shadows(ground, look, sun);
+            if (tile.Props != null) Shadows(Renderable.Add(tile.Props.name, tile.Props, m.Opaque, scenery), look, sun);
+            if (tile.Glow != null) Renderable.Add(tile.Glow.name, tile.Glow, m.Glow, scenery, false);
         }
+    }
+
+    private static void Shadows(SceneObject o, WorldLook look, Transform sun)
+    {
+        var shadows = o.AddComponent<VertexShadows>();
+        shadows.sun = sun;
+        shadows.shadowColor = look.Shadow;
+        shadows.shadowColorTransparencia = Color.Lerp(Color.white, look.Shadow, 0.5f);
     }
 
     private static void Pickups(RaceLevelSpec spec, TrackLine line, WorldMaterials m, SceneObject gmObject)
     {
         var padMesh = TrackObjects.TurboPadMesh();
         var pads = new SceneObject("TurboPads");
-        for (var k = 0; k < spec.TurboPads.Length; k++)
+        var k = 0;
+        // Pads sit at the start of a straight in the driving direction: on a reversed level that is the straight's far end
+        // (the pads turn themselves round there).
+        foreach (var i in line.Straights(spec.TurboPads))
         {
-            var at = line.Samples[(int)(spec.TurboPads[k] * (line.Samples.Length - 1))];
-            TrackObjects.TurboPad(at, k % 2 == 0 ? -5f : 5f, m, padMesh).Transform.SetParent(pads.Transform);
+            var at = spec.Reverse ? line.At(i + (int)(TrackLine.StraightLength / line.Step)) : line.At(i);
+            TrackObjects.TurboPad(at, k++ % 2 == 0 ? -5f : 5f, m, padMesh).Transform.SetParent(pads.Transform);
         }
         var coins = gmObject.AddComponent<coin>();
         coins.coinT = CoinTemplate.Create(m);
@@ -97,7 +141,8 @@ public static class RaceLevel
     private static SceneObject Grid(RaceLevelSpec spec, TrackLine line, WorldMaterials m, GameManager gm)
     {
         // On a circuit the grid stands just behind route point 0; elsewhere the controller moves it to the start point.
-        var behind = line.At((int)(-12f / line.Step));
+        // A reversed level's controller turns the grid round, so it is set down facing the line's way just ahead of point 0.
+        var behind = line.At((int)((spec.Reverse ? 12f : -12f) / line.Step));
         return Grid(spec.ComputerKarts, behind.Position, behind.Forward, m, gm);
     }
 

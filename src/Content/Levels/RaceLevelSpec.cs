@@ -1,4 +1,5 @@
 using GravelComet.Content.Tracks;
+using GravelComet.Content.World;
 using GravelComet.Race;
 
 namespace GravelComet.Content.Levels;
@@ -6,11 +7,16 @@ namespace GravelComet.Content.Levels;
 /// <summary>Everything that differs between two race levels built by <see cref="RaceLevel"/>.</summary>
 public sealed record RaceLevelSpec
 {
+    /// <summary>The scene's name.</summary>
+    public required string Name { get; init; }
+    /// <summary>The track; a variant level shares another level's track and drives it reversed or mirrored.</summary>
     public required TrackDesign Track { get; init; }
     public required int LevelNumber { get; init; }
     public GameManager.EnvironmentType World { get; init; } = GameManager.EnvironmentType.World_1;
     public GameManager.levelMode Mode { get; init; } = GameManager.levelMode.circuit;
     public int Laps { get; init; } = 1;
+    public bool Reverse { get; init; }
+    public bool Mirrored { get; init; }
     /// <summary>Route point the grid is moved to (0: the grid stands behind route point 0).</summary>
     public int StartPoint { get; init; }
     /// <summary>Finish route point of a point-to-point level (0: the last point).</summary>
@@ -18,8 +24,10 @@ public sealed record RaceLevelSpec
     public int ComputerKarts { get; init; } = 5;
     /// <summary>True: the demo pilot starts the race and drives the player's kart (the demo).</summary>
     public bool Demo { get; init; }
-    /// <summary>Where the turbo pads lie, as shares of the route.</summary>
-    public float[] TurboPads { get; init; } = Array.Empty<float>();
-    public int Trees { get; init; } = 220;
-    public int Rocks { get; init; } = 70;
+    /// <summary>How many turbo pads lie on the road, at its straightest places.</summary>
+    public int TurboPads { get; init; } = 4;
+    /// <summary>Share of the world's scenery this level scatters.</summary>
+    public float PropShare { get; init; } = 1f;
+
+    public WorldLook Look => WorldLooks.For(World);
 }

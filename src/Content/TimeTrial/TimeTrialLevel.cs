@@ -28,7 +28,7 @@ public static class TimeTrialLevel
             return;
         }
         var m = new WorldMaterials();
-        var sun = RaceEnvironment.Sun();
+        var sun = RaceEnvironment.Sun(WorldLooks.Meadow);
 
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();

@@ -1,18 +1,9 @@
 namespace GravelComet.Content.Tracks;
 
-/// <summary>Every designed track, by scene. The route texts under assets/texts are generated from these.</summary>
+/// <summary>Every designed track, by the scene it was made for. The route texts under assets/texts are generated from these.</summary>
 public static class TrackCatalog
 {
-    public static readonly TrackDesign World1Level1 = new()
-    {
-        SceneName = "World1_Level1",
-        Seed = 12,
-        ControlPoints = 10,
-        SizeX = 400f,
-        SizeZ = 300f,
-        Wobble = 0.4f,
-        HillHeight = 9f,
-    };
+    public static TrackDesign World1Level1 => CareerTracks.Of(1, 1);
 
     public static readonly TrackDesign Demo = new()
     {
@@ -26,8 +17,8 @@ public static class TrackCatalog
         HillHeight = 7f,
     };
 
-    public static IReadOnlyList<TrackDesign> All { get; } = new[] { World1Level1, Demo };
+    public static IReadOnlyList<TrackDesign> All { get; } = CareerTracks.All.Append(Demo).ToArray();
 
-    /// <summary>The resource name of a scene's route points text.</summary>
-    public static string RouteTextName(TrackDesign design) => design.SceneName + "_Puntos";
+    /// <summary>The resource name of a track's route text: route points, or the later worlds' spline points.</summary>
+    public static string RouteTextName(TrackDesign design) => design.SceneName + (design.Spline ? "_Spline" : "_Puntos");
 }

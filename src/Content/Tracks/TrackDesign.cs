@@ -29,4 +29,15 @@ public sealed record TrackDesign
     public float MinTurnRadius { get; init; } = 65f;
     /// <summary>Length kept flat and level around the start.</summary>
     public float FlatStart { get; init; } = 120f;
+    /// <summary>Loop control points pulled toward the middle by <see cref="PinchDepth"/>: each makes a hairpin pair.</summary>
+    public int[] Pinches { get; init; } = Array.Empty<int>();
+    /// <summary>Share of the distance to the middle a pinched control point is pulled in.</summary>
+    public float PinchDepth { get; init; } = 0.5f;
+    /// <summary>Where crests that throw a kart in the air stand, as shares of the lap.</summary>
+    public float[] Jumps { get; init; } = Array.Empty<float>();
+    public float JumpHeight { get; init; } = 4.5f;
+    /// <summary>Run-up plus drop of one crest.</summary>
+    public float JumpLength { get; init; } = 60f;
+    /// <summary>The route is written as "splineMesh" child points (the later worlds) instead of route points.</summary>
+    public bool Spline { get; init; }
 }

@@ -28,7 +28,7 @@ public static class TrackGenerator
         for (var i = 0; i < flat.Length; i++)
         {
             var s = i * SampleStep;
-            heights[i] = design.HillHeight * Hills(design, s, length, phase1, phase2) * FlatFactor(design, s, length);
+            heights[i] = (design.HillHeight * Hills(design, s, length, phase1, phase2) + Crests(design, s, length)) * FlatFactor(design, s, length);
         }
         for (var i = 0; i < flat.Length; i++)
         {
@@ -81,6 +81,7 @@ public static class TrackGenerator
             var f = 1f + d.Wobble * rng.Range(-1f, 1f);
             pts[k] = new Vector2(d.SizeX * f * MathF.Cos(angle), d.SizeZ * f * MathF.Sin(angle));
         }
+        foreach (var k in d.Pinches) pts[k % pts.Length] *= 1f - d.PinchDepth;
         return pts;
     }
 
@@ -215,6 +216,26 @@ public static class TrackGenerator
         var w2 = d.Closed ? MathF.Tau * 3f / length : MathF.Tau / 370f;
         return 0.7f * MathF.Sin(w1 * s + phase1) + 0.3f * MathF.Sin(w2 * s + phase2);
     }
+
+    /// <summary>
+    /// The crests' added height: a smooth run-up over two thirds of the jump length, then a drop
+    /// steeper than a fast kart can follow, so it leaves the road and lands on the far slope.
+    /// </summary>
+    private static float Crests(TrackDesign d, float s, float length)
+    {
+        var h = 0f;
+        foreach (var share in d.Jumps)
+        {
+            var u = (s - share * length) / d.JumpLength;
+            if (u is <= 0f or >= 1f) continue;
+            h += d.JumpHeight * (u < RunUp ? Smooth(u / RunUp) : 1f - Smooth((u - RunUp) / (1f - RunUp)));
+        }
+        return h;
+    }
+
+    private const float RunUp = 0.65f;
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>0 near the start (and an open road's end), rising smoothly to 1.</summary>
     private static float FlatFactor(TrackDesign d, float s, float length)

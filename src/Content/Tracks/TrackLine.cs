@@ -44,6 +44,49 @@ public sealed class TrackLine
         return points;
     }
 
+    /// <summary>
+    /// The line mirrored in z about the origin, as the race controller mirrors a level's route.
+    /// Left and right swap, so the surface frame is rebuilt to stay right-handed.
+    /// </summary>
+    public TrackLine Mirrored()
+    {
+        static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
+        var mirrored = Samples.Select(s =>
+        {
+            var up = M(s.Up);
+            var forward = M(s.Forward);
+            return new TrackSample(M(s.Position), forward, Vector3.Normalize(Vector3.Cross(up, forward)), up, s.Distance, -s.Curvature);
+        }).ToArray();
+        return new TrackLine(Design, mirrored, Step, Length);
+    }
+
+    /// <summary>Length of road a turbo pad wants straight after it.</summary>
+    public const float StraightLength = 90f;
+
+    /// <summary>
+    /// Sample indexes of the <paramref name="count"/> places with the straightest road ahead (the
+    /// next <see cref="StraightLength"/> units), at least a <paramref name="count"/>-th of the lap apart,
+    /// clear of the start: where turbo pads pay off.
+    /// </summary>
+    public int[] Straights(int count)
+    {
+        var window = (int)(StraightLength / Step);
+        var n = Samples.Length;
+        var score = new float[n];
+        for (var i = 0; i < n; i++)
+            for (var w = 0; w < window; w++) score[i] += MathF.Abs(At(i + w).Curvature);
+        var apart = n / Math.Max(1, count) / 2;
+        var skip = (int)(Design.FlatStart / Step);
+        var chosen = new List<int>();
+        foreach (var i in Enumerable.Range(skip, Math.Max(0, n - 2 * skip - window)).OrderBy(i => score[i]))
+        {
+            if (chosen.Count == count) break;
+            if (chosen.All(c => Math.Abs(c - i) >= apart)) chosen.Add(i);
+        }
+        chosen.Sort();
+        return chosen.ToArray();
+    }
+
     /// <summary>Index of the sample nearest to a point (flat distance).</summary>
     public int Nearest(Vector3 p)
     {

@@ -12,7 +12,7 @@ namespace GravelComet.Content.World;
 /// </summary>
 public static class RoadGeometry
 {
-    public static List<RoadChunk> Build(TrackLine line)
+    public static List<RoadChunk> Build(TrackLine line, RoadColours colours)
     {
         var stride = Math.Max(1, (int)MathF.Round(RoadProfile.SegmentLength / line.Step));
         var stations = new List<TrackSample>();
@@ -25,15 +25,15 @@ public static class RoadGeometry
         for (var start = 0; start < stations.Count - 1; start += RoadProfile.SegmentsPerChunk)
         {
             var end = Math.Min(start + RoadProfile.SegmentsPerChunk, stations.Count - 1);
-            chunks.Add(BuildChunk(stations, start, end, chunks.Count));
+            chunks.Add(BuildChunk(stations, start, end, chunks.Count, colours));
         }
         return chunks;
     }
 
-    private static RoadChunk BuildChunk(List<TrackSample> st, int start, int end, int index)
+    private static RoadChunk BuildChunk(List<TrackSample> st, int start, int end, int index, RoadColours colours)
     {
         var mb = new MeshBuilder();
-        for (var i = start; i < end; i++) Segment(mb, st[i], st[i + 1], i);
+        for (var i = start; i < end; i++) Segment(mb, st[i], st[i + 1], i, colours);
 
         // Collider: four surface points per station (barrier, road edge, road edge, barrier) and the barrier tops.
         var verts = new List<Vector3>();
@@ -64,20 +64,20 @@ public static class RoadGeometry
         tris.Add(d); tris.Add(b); tris.Add(c);
     }
 
-    private static void Segment(MeshBuilder mb, TrackSample s0, TrackSample s1, int n)
+    private static void Segment(MeshBuilder mb, TrackSample s0, TrackSample s1, int n, RoadColours c)
     {
         const float h = RoadProfile.HalfWidth, w = RoadProfile.StripeWidth, e = RoadProfile.ShoulderEdge;
-        var asphalt = n % 2 == 0 ? Palette.Asphalt : Palette.AsphaltLight;
-        var kerb = n % 2 == 0 ? Palette.Kerb : Palette.Stripe;
-        Strip(mb, s0, s1, -e, -h - w, Palette.Shoulder);
+        var asphalt = n % 2 == 0 ? c.Asphalt : c.AsphaltLight;
+        var kerb = n % 2 == 0 ? c.Kerb : c.KerbAlt;
+        Strip(mb, s0, s1, -e, -h - w, c.Shoulder);
         Strip(mb, s0, s1, -h - w, -h, kerb);
         Strip(mb, s0, s1, -h, -0.25f, asphalt);
-        Strip(mb, s0, s1, -0.25f, 0.25f, n % 4 < 2 ? Palette.Stripe : asphalt);
+        Strip(mb, s0, s1, -0.25f, 0.25f, n % 4 < 2 ? c.Line : asphalt);
         Strip(mb, s0, s1, 0.25f, h, asphalt);
         Strip(mb, s0, s1, h, h + w, kerb);
-        Strip(mb, s0, s1, h + w, e, Palette.Shoulder);
-        Barrier(mb, s0, s1, -1f, n);
-        Barrier(mb, s0, s1, 1f, n);
+        Strip(mb, s0, s1, h + w, e, c.Shoulder);
+        Barrier(mb, s0, s1, -1f, n, c);
+        Barrier(mb, s0, s1, 1f, n, c);
     }
 
     /// <summary>A flat band of road surface between two offsets.</summary>
@@ -85,23 +85,23 @@ public static class RoadGeometry
         mb.Quad(s0.Across(from), s1.Across(from), s1.Across(to), s0.Across(to), color);
 
     /// <summary>Inner face, top and outer skirt of the barrier on one side (−1 left, +1 right).</summary>
-    private static void Barrier(MeshBuilder mb, TrackSample s0, TrackSample s1, float side, int n)
+    private static void Barrier(MeshBuilder mb, TrackSample s0, TrackSample s1, float side, int n, RoadColours c)
     {
         var inner = RoadProfile.ShoulderEdge * side;
         var outer = (RoadProfile.ShoulderEdge + RoadProfile.BarrierThickness) * side;
         const float top = RoadProfile.BarrierHeight;
-        var face = (n / 2) % 2 == 0 ? Palette.BarrierRed : Palette.BarrierWhite;
+        var face = (n / 2) % 2 == 0 ? c.Barrier : c.BarrierAlt;
         Vector3 P(TrackSample s, float o, float y) => s.Across(o, y);
         if (side < 0)
         {
             mb.Quad(P(s0, inner, 0), P(s0, inner, top), P(s1, inner, top), P(s1, inner, 0), face);
-            mb.Quad(P(s0, outer, top), P(s1, outer, top), P(s1, inner, top), P(s0, inner, top), Palette.BarrierSide);
+            mb.Quad(P(s0, outer, top), P(s1, outer, top), P(s1, inner, top), P(s0, inner, top), c.BarrierTop);
             mb.Quad(P(s1, outer, -RoadProfile.SkirtDepth), P(s1, outer, top), P(s0, outer, top), P(s0, outer, -RoadProfile.SkirtDepth), face);
         }
         else
         {
             mb.Quad(P(s1, inner, 0), P(s1, inner, top), P(s0, inner, top), P(s0, inner, 0), face);
-            mb.Quad(P(s0, inner, top), P(s1, inner, top), P(s1, outer, top), P(s0, outer, top), Palette.BarrierSide);
+            mb.Quad(P(s0, inner, top), P(s1, inner, top), P(s1, outer, top), P(s0, outer, top), c.BarrierTop);
             mb.Quad(P(s0, outer, -RoadProfile.SkirtDepth), P(s0, outer, top), P(s1, outer, top), P(s1, outer, -RoadProfile.SkirtDepth), face);
         }
     }

@@ -6,8 +6,8 @@ using GravelComet.Engine.Rendering;
 namespace GravelComet.Content.World;
 
 /// <summary>
-/// Rolling meadow around a track: the ground sinks into a bed under the road and rises into hills
-/// away from it, cut into square tiles that also carry the trees and rocks standing on them.
+/// Rolling ground around a track: the ground sinks into a bed under the road and rises into hills
+/// away from it, cut into square tiles, each with the world's props that stand on it.
 /// </summary>
 public static class TerrainGeometry
 {
@@ -19,7 +19,7 @@ public static class TerrainGeometry
     private const float BedHalfWidth = 30f;
     private const float BlendWidth = 60f;
 
-    public static List<TerrainTile> Build(TrackLine line, int seed, int trees, int rocks)
+    public static List<TerrainTile> Build(TrackLine line, int seed, WorldLook look, float propShare = 1f)
     {
         var road = new RoadDistance(line);
         var min = new Vector2(line.Samples.Min(s => s.Position.X) - Margin, line.Samples.Min(s => s.Position.Z) - Margin);
@@ -32,13 +32,19 @@ public static class TerrainGeometry
             for (var j = 0; j <= nz; j++)
             {
                 float x = min.X + i * CellSize, z = min.Y + j * CellSize;
-                heights[i, j] = Height(road, x, z);
+                heights[i, j] = Height(road, x, z, look.Relief);
             }
 
         var builders = new MeshBuilder[tilesX, tilesZ];
+        var props = new MeshBuilder[tilesX, tilesZ];
+        var glows = new MeshBuilder[tilesX, tilesZ];
         for (var tx = 0; tx < tilesX; tx++)
             for (var tz = 0; tz < tilesZ; tz++)
+            {
                 builders[tx, tz] = new MeshBuilder();
+                props[tx, tz] = new MeshBuilder();
+                glows[tx, tz] = new MeshBuilder();
+            }
 
         Vector3 V(int i, int j) => new(min.X + i * CellSize, heights[i, j], min.Y + j * CellSize);
         for (var i = 0; i < nx; i++)
@@ -46,8 +52,8 @@ public static class TerrainGeometry
             {
                 var mb = builders[i / CellsPerTile, j / CellsPerTile];
                 Vector3 a = V(i, j), b = V(i, j + 1), c = V(i + 1, j + 1), d = V(i + 1, j);
-                mb.Triangle(a, b, d, Ground(a, b, d, i * 7 + j * 13));
-                mb.Triangle(d, b, c, Ground(d, b, c, i * 11 + j * 5 + 3));
+                mb.Triangle(a, b, d, Ground(look.Ground, a, b, d, i * 7 + j * 13));
+                mb.Triangle(d, b, c, Ground(look.Ground, d, b, c, i * 11 + j * 5 + 3));
             }
 
         var rng = new Rng(seed);
@@ -61,7 +67,7 @@ public static class TerrainGeometry
                 MathUtil.LerpUnclamped(heights[i, j], heights[i + 1, j], u),
                 MathUtil.LerpUnclamped(heights[i, j + 1], heights[i + 1, j + 1], u), v);
         }
-        void Place(int count, float clearance, Action<MeshBuilder, Vector3, Rng> shape)
+        void Place(int count, float clearance, PropShape shape)
         {
             var placed = 0;
             for (var tries = 0; placed < count && tries < count * 20; tries++)
@@ -71,12 +77,11 @@ public static class TerrainGeometry
                 if (road.Query(x, z).distance < clearance) continue;
                 var tx = Math.Clamp((int)((x - min.X) / (CellSize * CellsPerTile)), 0, tilesX - 1);
                 var tz = Math.Clamp((int)((z - min.Y) / (CellSize * CellsPerTile)), 0, tilesZ - 1);
-                shape(builders[tx, tz], new Vector3(x, HeightAt(x, z), z), rng);
+                shape(props[tx, tz], glows[tx, tz], new Vector3(x, HeightAt(x, z), z), rng);
                 placed++;
             }
         }
-        Place(trees, 34f, Scenery.Tree);
-        Place(rocks, 26f, Scenery.Rock);
+        foreach (var p in look.Props) Place((int)(p.Count * propShare), p.Clearance, p.Shape);
 
         var tiles = new List<TerrainTile>();
         for (var tx = 0; tx < tilesX; tx++)
@@ -93,18 +98,21 @@ public static class TerrainGeometry
                         int a = i * (CellsPerTile + 1) + j, b = a + 1, d = a + CellsPerTile + 1, c = d + 1;
                         tris.AddRange(new[] { a, b, d, d, b, c });
                     }
-                tiles.Add(new TerrainTile(builders[tx, tz].Build($"Terrain_{tx}_{tz}"), verts.ToArray(), tris.ToArray()));
+                tiles.Add(new TerrainTile(builders[tx, tz].Build($"Terrain_{tx}_{tz}"),
+                    OrNone(props[tx, tz], $"Props_{tx}_{tz}"), OrNone(glows[tx, tz], $"Glow_{tx}_{tz}"), verts.ToArray(), tris.ToArray()));
             }
         return tiles;
     }
 
+    private static Mesh? OrNone(MeshBuilder mb, string name) => mb.TriangleCount == 0 ? null : mb.Build(name);
+
     /// <summary>Ground height: a bed under the road blending into hills that grow away from it.</summary>
-    private static float Height(RoadDistance road, float x, float z)
+    private static float Height(RoadDistance road, float x, float z, float relief)
     {
         var (d, roadY) = road.Query(x, z);
-        var natural = 5f * MathF.Sin(x / 90f + 1.3f) * MathF.Sin(z / 110f)
-                      + 2.5f * MathF.Sin(x / 37f + z / 53f)
-                      + MathF.Max(0f, d - 110f) * 0.16f;
+        var natural = relief * (5f * MathF.Sin(x / 90f + 1.3f) * MathF.Sin(z / 110f)
+                                + 2.5f * MathF.Sin(x / 37f + z / 53f)
+                                + MathF.Max(0f, d - 110f) * 0.16f);
         var bed = roadY - BedDepth;
         var t = MathUtil.Clamp01((d - BedHalfWidth) / BlendWidth);
         t = t * t * (3f - 2f * t);
@@ -112,13 +120,13 @@ public static class TerrainGeometry
         return MathUtil.LerpUnclamped(bed, MathF.Max(natural, bed - 6f), t);
     }
 
-    private static Color32 Ground(Vector3 a, Vector3 b, Vector3 c, int hash)
+    private static Color32 Ground(GroundColours g, Vector3 a, Vector3 b, Vector3 c, int hash)
     {
         var y = (a.Y + b.Y + c.Y) / 3f;
-        var baseColor = y > 12f ? Palette.GrassDry : ((hash * 2654435761u) >> 30) switch
+        var baseColor = y > g.HighLevel ? g.High : ((hash * 2654435761u) >> 30) switch
         {
-            0 => Palette.GrassHigh,
-            _ => Palette.GrassLow,
+            0 => g.Mixed,
+            _ => g.Low,
         };
         var shade = 0.92f + 0.08f * (((hash * 40503u) >> 28) / 15f);
         return baseColor.Scaled(shade);

@@ -3,5 +3,8 @@ using GravelComet.Engine.Rendering;
 
 namespace GravelComet.Content.World;
 
-/// <summary>One square of ground with its scenery baked in, and the ground's collider triangles.</summary>
-public sealed record TerrainTile(Mesh Visual, Vector3[] ColliderVertices, int[] ColliderTriangles);
+/// <summary>
+/// One square of terrain: the ground, the solid props and the glowing props standing on it (either
+/// may be absent), and the ground's collider (a plain height grid, without the props).
+/// </summary>
+public sealed record TerrainTile(Mesh Visual, Mesh? Props, Mesh? Glow, Vector3[] ColliderVertices, int[] ColliderTriangles);

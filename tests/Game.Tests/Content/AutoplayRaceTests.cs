@@ -1,3 +1,4 @@
+using GravelComet.Content;
 using GravelComet.Content.Autoplay;
 using GravelComet.Content.Levels;
 using GravelComet.Race;
@@ -11,7 +12,7 @@ public class AutoplayRaceTests
     public void First_level_races_to_the_finish_with_all_six_karts()
     {
         using var host = ContentHost.Create();
-        var result = AutoplayRace.Run(host, World1Level1.BuildIndex, 400f);
+        var result = AutoplayRace.Run(host, BuildList.CareerIndex(1, 1), 400f);
         Assert.True(result.Finished, result.Line());
         Assert.Equal(6, result.Karts);
         Assert.Equal(6, result.KartsFinished);

@@ -1,3 +1,4 @@
+using GravelComet.Content;
 using System.Numerics;
 using GravelComet.Content.Karts;
 using GravelComet.Content.Levels;
@@ -33,7 +34,7 @@ public class KartTemplateTests
     [Fact]
     public void Rider_leans_into_the_kart_s_steering()
     {
-        using var host = ContentHost.Loaded(World1Level1.BuildIndex);
+        using var host = ContentHost.Loaded(BuildList.CareerIndex(1, 1));
         var kart = GameManager.cars!.First(c => !c.Human);
         var upper = kart.Transform.FindDeep("UpperBody")!;
         float Lean() => Vector3.Dot(upper.TransformPoint(Vector3.UnitY) - upper.Position, kart.Transform.Right);
@@ -48,7 +49,7 @@ public class KartTemplateTests
     [Fact]
     public void A_computer_kart_pushing_against_a_barrier_is_put_back_on_the_route()
     {
-        using var host = ContentHost.Loaded(World1Level1.BuildIndex);
+        using var host = ContentHost.Loaded(BuildList.CareerIndex(1, 1));
         GameManager.isStarted = true;
         host.RunUntil(() => GameManager.count < -4f, 60 * 12, "the race has run for a few seconds");
         var kart = GameManager.cars!.First(c => !c.Human);

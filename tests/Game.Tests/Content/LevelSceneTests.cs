@@ -14,7 +14,7 @@ namespace GravelComet.Game.Tests.Content;
 /// <summary>The race level scenes hold what the race code looks up, set up as the level needs.</summary>
 public class LevelSceneTests
 {
-    public static TheoryData<int, string> Levels => new() { { World1Level1.BuildIndex, World1Level1.Name }, { DemoLevel.BuildIndex, DemoLevel.Name } };
+    public static TheoryData<int, string> Levels => new() { { BuildList.CareerIndex(1, 1), "World1_Level1" }, { DemoLevel.BuildIndex, DemoLevel.Name } };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -55,7 +55,7 @@ public class LevelSceneTests
     [Fact]
     public void First_level_is_a_two_lap_meadow_circuit_with_one_player_kart()
     {
-        using var host = ContentHost.Loaded(World1Level1.BuildIndex);
+        using var host = ContentHost.Loaded(BuildList.CareerIndex(1, 1));
         var gm = GameManager.gamemanager!;
         Assert.Equal(1, gm.LevelNumber);
         Assert.Equal(GameManager.EnvironmentType.World_1, gm.envType);
@@ -116,7 +116,7 @@ public class LevelSceneTests
         Assert.Equal(31, BuildList.CareerIndex(6, 5));
         Assert.Equal("Demo", BuildList.NameAt(BuildList.Demo));
         Assert.Equal("Store", BuildList.NameAt(BuildList.Store));
-        Assert.Equal(World1Level1.BuildIndex, host.Scenes.IndexOf(World1Level1.Name));
+        Assert.Equal(BuildList.CareerIndex(1, 1), host.Scenes.IndexOf("World1_Level1"));
         Assert.Equal(DemoLevel.BuildIndex, host.Scenes.IndexOf(DemoLevel.Name));
         Assert.Throws<ArgumentOutOfRangeException>(() => BuildList.NameAt(38));
     }
