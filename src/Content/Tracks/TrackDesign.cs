@@ -37,7 +37,7 @@ public sealed record TrackDesign
     public float[] Jumps { get; init; } = Array.Empty<float>();
     public float JumpHeight { get; init; } = 4.5f;
     /// <summary>Run-up plus drop of one crest.</summary>
-    public float JumpLength { get; init; } = 60f;
+    public float JumpLength { get; init; } = 80f;
     /// <summary>The route is written as "splineMesh" child points (the later worlds) instead of route points.</summary>
     public bool Spline { get; init; }
 }

@@ -233,7 +233,7 @@ public static class TrackGenerator
         return h;
     }
 
-    private const float RunUp = 0.65f;
+    private const float RunUp = 0.6f;
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
