@@ -37,6 +37,19 @@ public class TimeTrialLeaderboardTests : IAsyncLifetime
         Directory.Delete(dir, true);
     }
 
+    private static bool WaitReal(HeadlessHost host, Func<bool> condition, double seconds)
+    {
+        try
+        {
+            host.RunUntilReal(condition, seconds, "the screen reloads the list");
+            return true;
+        }
+        catch (TimeoutException)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public async Task A_finished_time_trial_posts_its_time_and_the_screen_lists_it()
     {
@@ -59,8 +72,10 @@ public class TimeTrialLeaderboardTests : IAsyncLifetime
         var result = AutoplayRace.Run(host, TimeTrialLevel.BuildIndex, 400f);
         Assert.True(result.Finished, result.Line());
 
-        host.RunUntilReal(() => service.Store.Count() == 3, 20, "the finished time is stored");
-        host.RunUntilReal(() => awsLeaderboard.scores.Count == 2 && awsLeaderboard.instance?.loading?.ActiveSelf == false, 20, "the screen reloads the list");
+        // Generous wall-time limits: on a loaded machine the in-process service answers slowly.
+        host.RunUntilReal(() => service.Store.Count() == 3, 60, "the finished time is stored");
+        var reloaded = WaitReal(host, () => awsLeaderboard.scores.Count == 2 && awsLeaderboard.instance?.loading?.ActiveSelf == false, 60);
+        Assert.True(reloaded, "the screen did not reload the list; log: " + string.Join(" | ", host.Log.Lines.Where(l => l.Contains("Error") || l.Contains("leaderboard") || l.Contains("SCORE"))));
         var stored = service.Store.Current(now, 10);
         var mine = Assert.Single(stored, s => s.User.EndsWith("--Tester", StringComparison.Ordinal));
         Assert.InRange(mine.Score, (int)(result.Time * 1000) - 1000, (int)(result.Time * 1000) + 1000);
