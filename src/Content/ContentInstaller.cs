@@ -1,5 +1,4 @@
 using GravelComet.Content.Audio;
-using GravelComet.Content.Menus;
 using GravelComet.Content.Race;
 using GravelComet.Content.Showcase;
 using GravelComet.Content.TimeTrial;
@@ -20,7 +19,6 @@ public static class ContentInstaller
         ChinesizeManager.defaultIsChinese = options.Language == "zh";
         SoundBank.Register(host.Resources);
         RaceUiTemplates.Register(host.Resources);
-        MenuTemplates.Register(host.Resources);
         RegisterRouteTexts(host.Resources);
         TimeTrialAssets.Register(host.Resources, AssetsFolder);
         BuildList.Install(host.Scenes);

@@ -10,7 +10,7 @@ namespace GravelComet.Content.Menus;
 /// <summary>
 /// The in-race menu's driving controls: the on-screen panels of both schemes (laid out from the
 /// screen's lower-left corner for <see cref="ButtonScript"/>), the race's control chooser
-/// "ControlPanel", and the gamepad and back-key handlers.
+/// "ControlPanel", and the gamepad driver.
 /// </summary>
 public static class RaceControlsBuilder
 {
@@ -37,7 +37,6 @@ public static class RaceControlsBuilder
 
         Chooser(canvas);
         canvas.AddComponent<GamepadDrive>();
-        canvas.AddComponent<RaceBackKey>();
     }
 
     private static SceneObject Pad(SceneObject canvas, string name)

@@ -36,6 +36,8 @@ public static class RaceUiTemplates
         foreach (var (name, sprite) in art) resources.RegisterLazy(name, () => sprite.Value);
         resources.Register(NewFonts.GameplayFontName, new Font(NewFonts.GameplayFontName));
         resources.RegisterTemplate(new Template(RaceMenuNames.IngameMenu, BuildIngameMenu));
+        // The in-race menu carries the menus' driving controls and chooser, drawn with their pictures.
+        Menus.MenuTemplates.Register(resources);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using GravelComet.Engine;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Progress;
@@ -77,7 +78,7 @@ public class UI_Manager : Component
     {
         if (!CanLoad(Scenes.ActiveIndex)) return;
         GameTime.Scale = 1f;
-        Load_Level(Scenes.ActiveIndex, 0.5f, true);
+        Load_Level(Scenes.ActiveIndex, 0.5f);
     }
 
     public void On_Main_Menu()
@@ -85,7 +86,7 @@ public class UI_Manager : Component
         if (!CanLoad(MainMenuScene)) return;
         SetEngineVolume(-80f);
         GameTime.Scale = 1f;
-        Load_Level(MainMenuScene, 0.1f, false);
+        Load_Level(MainMenuScene, 0.1f);
     }
 
     public void On_Next()
@@ -96,7 +97,7 @@ public class UI_Manager : Component
         GameTime.Scale = 1f;
         Store.LevelToLoad = Scenes.ActiveIndex + 1;
         Store.PlayReady = true;
-        Load_Level(store, 0.1f, false);
+        Load_Level(store, 0.1f);
     }
 
     public void On_Store()
@@ -106,7 +107,7 @@ public class UI_Manager : Component
         SetEngineVolume(-80f);
         GameTime.Scale = 1f;
         Store.PlayReady = false;
-        Load_Level(store, 0.1f, false);
+        Load_Level(store, 0.1f);
     }
 
     private static void SetEngineVolume(float decibels) => EngineHost.Current.Audio.SetFloat(EngineVolume, decibels);
@@ -123,9 +124,15 @@ public class UI_Manager : Component
         return false;
     }
 
-    private void Load_Level(int index, float delay, bool showBlack)
+    private void Load_Level(int index, float delay)
     {
         leaving = true;
-        Loading_Manager.instance.Load_Level(index, delay, showBlack, false);
+        StartRoutine(LoadAfter(index, delay));
+    }
+
+    private static IEnumerator LoadAfter(int index, float delay)
+    {
+        yield return Wait.RealSeconds(delay);
+        Scenes.Load(index);
     }
 }
