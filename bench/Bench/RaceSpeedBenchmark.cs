@@ -29,7 +29,9 @@ public sealed class RaceSpeedBenchmark : IBenchmark
             // Seed 0 only warms the JIT up.
             if (seed == 0) continue;
             var sim = frames * race.Host.FrameSeconds;
-            output.WriteLine($"seed {seed}: {sim:F1} s of race in {wall:F2} s wall = {sim / wall:F0}x real time (physics steps {physics / wall * 100:F0}% of it, scene build {loadMs:F0} ms, all finished: {race.AllFinished})");
+            var steps = sim / race.Host.Clock.FixedDelta;
+            output.WriteLine($"seed {seed}: {sim:F1} s of race in {wall:F2} s wall = {sim / wall:F0}x real time (physics steps {physics / wall * 100:F0}% of it, " +
+                             $"{physics * 1000 / steps:F3} ms per step; scene build {loadMs:F0} ms, all finished: {race.AllFinished})");
         }
     }
 }

@@ -55,10 +55,11 @@ public sealed class PhysicsWorld
     public bool QueriesHitTriggers { get; set; } = true;
     /// <summary>
     /// Steps Jitter on its worker threads; both ways give the same poses (deterministic solve
-    /// mode). On by default: a race-like world (6 karts on a 50,000-triangle road, 300
-    /// triggers) steps in about 0.25 ms this way against 0.55 ms on one thread.
+    /// mode). Off by default: in the real race scene (6 karts, 12,700 road triangles, 200
+    /// triggers) waking the workers each step cost more than they saved, and a whole race ran
+    /// at 40x real time on one thread against 30x on the workers.
     /// </summary>
-    public bool MultiThreaded { get; set; } = true;
+    public bool MultiThreaded { get; set; }
     public IReadOnlyList<RigidBody> Bodies => bodies;
     /// <summary>The Jitter world underneath, for benchmarks that split the step's cost.</summary>
     internal World Jitter => jitter;
