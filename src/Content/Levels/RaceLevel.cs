@@ -33,7 +33,6 @@ public static class RaceLevel
         var line = spec.Mirrored ? design.Mirrored() : design;
         var route = line.RoutePoints();
         var materials = new WorldMaterials();
-        Layers.Configure();
         var sun = RaceEnvironment.Sun(look);
         BuildWorld(spec, line, materials, sun.Transform);
 

@@ -86,22 +86,4 @@ public sealed class TrackLine
         chosen.Sort();
         return chosen.ToArray();
     }
-
-    /// <summary>Index of the sample nearest to a point (flat distance).</summary>
-    public int Nearest(Vector3 p)
-    {
-        var best = 0;
-        var bestD = float.MaxValue;
-        for (var i = 0; i < Samples.Length; i++)
-        {
-            var d = Samples[i].Position - p;
-            var dd = d.X * d.X + d.Z * d.Z;
-            if (dd < bestD)
-            {
-                bestD = dd;
-                best = i;
-            }
-        }
-        return best;
-    }
 }

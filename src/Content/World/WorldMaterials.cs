@@ -1,4 +1,3 @@
-using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 
 namespace GravelComet.Content.World;
@@ -8,5 +7,4 @@ public sealed class WorldMaterials
 {
     public Material Opaque { get; } = new("VertexColour");
     public Material Glow { get; } = new("Glow") { unlit = true };
-    public Material Glass { get; } = new("Glass") { color = new Color(1f, 1f, 1f, 0.55f), transparent = true, doubleSided = true, unlit = true };
 }
