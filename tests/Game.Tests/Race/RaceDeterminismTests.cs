@@ -1,0 +1,41 @@
+using System.Numerics;
+using GravelComet.Content;
+using GravelComet.Content.Autoplay;
+using GravelComet.Engine;
+using GravelComet.Race;
+
+namespace GravelComet.Game.Tests.Race;
+
+/// <summary>The same scene, seed and inputs give the same race, to the bit.</summary>
+public class RaceDeterminismTests
+{
+    /// <summary>Every kart's pose after racing the first level for a while, the player's kart steered by the bot.</summary>
+    private static List<(Vector3 position, Quaternion rotation)> Race(int seed, int frames)
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = seed });
+        ContentInstaller.Install(host, new ContentOptions());
+        host.Scenes.Load(2);
+        GameManager.isStarted = true;
+        for (var f = 0; f < frames; f++)
+        {
+            var player = GameManager.cars?.FirstOrDefault(k => k.Human);
+            if (player != null) AutoplayBot.Drive(player);
+            host.Step();
+        }
+        return GameManager.cars!.Select(k => (k.Transform.Position, k.Transform.Rotation)).ToList();
+    }
+
+    [Fact]
+    public void Same_seed_and_inputs_give_identical_kart_poses()
+    {
+        var first = Race(7, 900);
+        var second = Race(7, 900);
+        Assert.Equal(6, first.Count);
+        Assert.Equal(first, second);
+        // The karts have really raced: each is far from its grid slot.
+        var grid = Race(7, 1);
+        for (var i = 0; i < grid.Count; i++) Assert.True(Vector3.Distance(grid[i].position, first[i].position) > 50f, $"kart {i} barely moved");
+        var other = Race(8, 900);
+        Assert.NotEqual(first, other);
+    }
+}
