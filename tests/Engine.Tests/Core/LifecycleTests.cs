@@ -55,6 +55,31 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_a_body_inside_a_trigger_tells_the_trigger_before_the_body_is_disabled_and_destroyed()
+    {
+        var log = Recorder.Sink = new List<string>();
+        var zone = new SceneObject("zone");
+        zone.AddComponent<GravelComet.Engine.Physics.BoxCollider>().isTrigger = true;
+        zone.Transform.LocalScale = new System.Numerics.Vector3(10f);
+        zone.AddComponent<Recorder>();
+        var kart = new SceneObject("kart");
+        kart.AddComponent<GravelComet.Engine.Physics.RigidBody>().isKinematic = true;
+        kart.AddComponent<GravelComet.Engine.Physics.SphereCollider>();
+        kart.AddComponent<Recorder>();
+        host.StepFrames(2);
+        Assert.Contains("zone.OnTriggerEnter(kart)", log);
+        log.Clear();
+        SceneObject.Destroy(kart);
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "zone.OnPhysicsStep", "kart.OnPhysicsStep", "zone.OnUpdate", "kart.OnUpdate", "zone.OnLateUpdate", "kart.OnLateUpdate",
+            // The object going away hears nothing more of the trigger; the trigger hears it leave.
+            "zone.OnTriggerExit(kart)", "kart.OnDisable", "kart.OnDestroy",
+        }, log);
+    }
+
+    [Fact]
     public void Template_builds_the_whole_tree_before_waking_it_and_names_the_clone()
     {
         var log = Recorder.Sink = new List<string>();

@@ -31,5 +31,7 @@ public class Recorder : Component
 
     protected internal override void OnLateUpdate() => Add("OnLateUpdate");
     protected internal override void OnDisable() => Add("OnDisable");
+    protected internal override void OnTriggerEnter(GravelComet.Engine.Physics.Collider other) => Add($"OnTriggerEnter({other.Object.Name})");
+    protected internal override void OnTriggerExit(GravelComet.Engine.Physics.Collider other) => Add($"OnTriggerExit({other.Object.Name})");
     protected internal override void OnDestroy() => Add("OnDestroy");
 }
