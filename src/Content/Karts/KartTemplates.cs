@@ -5,29 +5,27 @@ using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
+using GravelComet.Progress;
 using GravelComet.Race;
 
 namespace GravelComet.Content.Karts;
 
 /// <summary>
 /// The kart template: body, four wheels, dust and nitro flames, engine sound and a rider figure
-/// with an animator, on a rigid body with round feet.
+/// with an animator, on a rigid body with round feet, dressed by its skin component.
 /// </summary>
 public static class KartTemplates
 {
     public const string PlayerTag = "Player";
 
-    public static Template Create(string name, KartLook look, bool human, WorldMaterials materials)
+    /// <summary>A kart template; its look is the skin <see cref="MySkin"/> gives it at its start.</summary>
+    public static Template Create(string name, bool human, WorldMaterials materials)
     {
-        var body = KartMeshes.Body(look);
-        var wheel = KartMeshes.Wheel();
-        var torso = KartMeshes.Torso(look);
-        var head = KartMeshes.Head(look);
-        var legs = KartMeshes.Legs(look);
-        return new Template(name, () => Build(name, look, human, materials, body, wheel, torso, head, legs));
+        var model = new KartModel();
+        return new Template(name, () => Build(name, human, materials, model));
     }
 
-    private static SceneObject Build(string name, KartLook look, bool human, WorldMaterials m, Mesh body, Mesh wheel, Mesh torso, Mesh head, Mesh legs)
+    private static SceneObject Build(string name, bool human, WorldMaterials m, KartModel model)
     {
         var root = new SceneObject(name) { Tag = PlayerTag };
         KartBody.Configure(root);
@@ -35,19 +33,12 @@ public static class KartTemplates
         car.Human = human;
         root.AddComponent<KartStallGuard>();
 
-        Renderable.Add("Body", body, m.Opaque, root);
-        var wheels = new Transform[4];
-        string[] wheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
-        for (var i = 0; i < 4; i++)
-        {
-            var w = Renderable.Add(wheelNames[i], wheel, m.Opaque, root);
-            w.Transform.LocalPosition = KartMeshes.WheelPositions[i];
-            wheels[i] = w.Transform;
-        }
-        car.frontLeftWheel = wheels[0];
-        car.frontRightWheel = wheels[1];
-        car.rearLeftWheel = wheels[2];
-        car.rearRightWheel = wheels[3];
+        var parts = model.Build(root, m.Opaque);
+        car.frontLeftWheel = parts.Wheels[0].Transform;
+        car.frontRightWheel = parts.Wheels[1].Transform;
+        car.rearLeftWheel = parts.Wheels[2].Transform;
+        car.rearRightWheel = parts.Wheels[3].Transform;
+        Skin(root, parts);
 
         var engine = root.AddComponent<AudioSource>();
         engine.Clip = GameResources.Load<AudioClip>(SoundBank.EngineHum);
@@ -60,8 +51,20 @@ public static class KartTemplates
         car.dirt = Dust(root);
         Nitro(root, new Vector3(-0.45f, 0.2f, -1.75f));
         Nitro(root, new Vector3(0.45f, 0.2f, -1.75f));
-        Rider(root, look, m, torso, head, legs);
+        Rider(parts);
         return root;
+    }
+
+    private static void Skin(SceneObject root, KartModel.Parts parts)
+    {
+        var skin = root.AddComponent<MySkin>();
+        skin.rATV = parts.Body;
+        skin.FLWheel = parts.Wheels[0];
+        skin.RLWheel = parts.Wheels[1];
+        skin.BLWheel = parts.Wheels[2];
+        skin.BRWheel = parts.Wheels[3];
+        skin.rPlayer = parts.UpperBody;
+        skin.riderParts = new List<MeshRenderer> { parts.Head, parts.Legs };
     }
 
     private static ParticleSystem Dust(SceneObject root)
@@ -99,23 +102,17 @@ public static class KartTemplates
         o.AddComponent<nitroParticles>();
     }
 
-    private static void Rider(SceneObject root, KartLook look, WorldMaterials m, Mesh torso, Mesh head, Mesh legs)
+    private static void Rider(KartModel.Parts parts)
     {
-        var rider = new SceneObject("Rider", root);
-        rider.Transform.LocalPosition = new Vector3(0f, 0.45f, -0.35f);
+        var rider = parts.Rider;
         rider.AddComponent<Animator>();
         var hit = rider.AddComponent<AudioSource>();
         hit.Clip = GameResources.Load<AudioClip>(SoundBank.Hit);
         hit.PlayOnAwake = false;
         hit.SpatialBlend = 1f;
         rider.AddComponent<PlayerAnimController>();
-        Renderable.Add("Legs", legs, m.Opaque, rider).Transform.LocalPosition = new Vector3(0f, 0.15f, 0.1f);
-        var upper = Renderable.Add("UpperBody", torso, m.Opaque, rider);
-        upper.Transform.LocalPosition = new Vector3(0f, 0.35f, -0.15f);
-        var h = Renderable.Add("Head", head, m.Opaque, upper);
-        h.Transform.LocalPosition = new Vector3(0f, 0.72f, 0.02f);
         var pose = rider.AddComponent<RiderPose>();
-        pose.upperBody = upper.Transform;
-        pose.head = h.Transform;
+        pose.upperBody = parts.UpperBody.Transform;
+        pose.head = parts.Head.Transform;
     }
 }

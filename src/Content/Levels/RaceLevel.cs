@@ -3,12 +3,14 @@ using System.Numerics;
 using GravelComet.Content.Audio;
 using GravelComet.Content.Karts;
 using GravelComet.Content.Race;
+using GravelComet.Content.Store;
 using GravelComet.Content.Tracks;
 using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
+using GravelComet.Progress;
 using GravelComet.Race;
 using GravelComet.UI;
 using GravelComet.World;
@@ -66,6 +68,7 @@ public static class RaceLevel
         var camera = RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, 0f) - cars.Transform.Forward * (spec.Reverse ? -12f : 12f), ahead);
         camera.AddComponent<CameraCode>().player = player;
         camera.AddComponent<HideBlackPanel>();
+        SkinArt.AddTo(camera);
 
         Pool();
         Menu(gm);
@@ -155,13 +158,13 @@ public static class RaceLevel
         for (var slot = 0; slot < total; slot++)
         {
             var isPlayer = slot == total - 1;
-            var look = KartLook.Field[isPlayer ? 0 : 1 + slot % (KartLook.Field.Length - 1)];
-            var template = KartTemplates.Create(isPlayer ? PlayerKartName : $"Kart{slot + 1}", look, isPlayer, m);
+            var template = KartTemplates.Create(isPlayer ? PlayerKartName : $"Kart{slot + 1}", isPlayer, m);
             var kart = template.Instantiate(cars.Transform);
             kart.Name = template.Name;
             kart.Transform.LocalPosition = StartGrid.Slot(slot);
             kart.Transform.LocalRotation = Quaternion.Identity;
             kart.GetComponent<PlayerCar>()!.GM = gm;
+            kart.GetComponent<MySkin>()!.mainPlayerName = PlayerKartName;
         }
         return cars;
     }

@@ -25,6 +25,11 @@ public static class ProgressKeys
     /// <summary>Index of the exclusive kart ("redATVUnLockTimes") and driver ("blackPlayerUnLockTimes").</summary>
     public const int ExclusiveAtvIndex = 9;
     public const int ExclusivePlayerIndex = 12;
+    /// <summary>The kart and driver the gift pack gives.</summary>
+    public const int GiftAtvIndex = 8;
+    public const int GiftPlayerIndex = 13;
+    /// <summary>Drivers that are always owned and never charged.</summary>
+    public static bool IsFreePlayer(int n) => n is 20 or 21;
     public const string UnlockAll = "UnlockAll";
     public const string Level6Purchase = "Level6Purchase";
 

@@ -1,44 +1,65 @@
+using System.Globalization;
 using GravelComet.Engine;
+using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Multiplayer;
-using GravelComet.Platform;
-using GravelComet.Race;
 using GravelComet.UI;
 
 namespace GravelComet.Progress;
 
 /// <summary>
-/// The garage store scene's controller. Its statics carry the race request that the menus set
-/// before they load the store scene: whether a level is chosen, which one, and how the store opens
-/// on arrival. Its start turns that request into the offered race button; the race buttons load the level.
+/// The garage: browsing, buying and choosing the kart ("ATV") and driver ("Player") to race with,
+/// nitro boosts, the video rewards that change ownership, and the race request. Its statics carry
+/// the request that the menus set before they load the store scene.
 /// </summary>
-public class Store : ByteUtils
+public partial class Store : ByteUtils
 {
-    public enum GameMode { None = 0, Career = 1, TimeTrial = 2, Multiplayer = 3 }
+    public const int NitroPrice = 175;
+    public const string MainMenuPanel = "MainMenu";
+    public const string TimeTrialMenuPanel = "TimeTrialMenu";
+    public const string NitroCounterName = "NitroCounter";
 
-    public const int TimeTrialScene = 32;
-    public const int MultiplayerScene = 35;
-    public const int MainMenuScene = 1;
-
+    public int SelectedATV;
+    public int SelectedPlayer;
+    /// <summary>The displayed driver and kart; each wears one shared material over all its parts.</summary>
+    public MeshRenderer? rPlayer;
+    public MeshRenderer? rATV;
+    private static GameMode _gm;
+    public Colors_Textures? CT;
+    public int CurrentATV;
+    public int CurrentPlayer;
+    public int PricePlayer = 400;
+    public int PriceATV = 600;
+    public SceneObject? ButtonBuyATV;
+    public SceneObject? ButtonSelectedATV;
+    public SceneObject? ButtonSelectATV;
+    public SceneObject? ButtonBuyPlayer;
+    public SceneObject? ButtonSelectedPlayer;
+    public SceneObject? ButtonSelectPlayer;
+    public SceneObject? ExclusivePlayer;
+    public SceneObject? ExclusiveATV;
+    public Text? T_PriceATV;
+    public Text? T_PricePlayer;
+    public Text? T_Money;
+    public bool resetData;
+    public SceneObject? Prompt;
     /// <summary>A level is chosen; the store offers its race button.</summary>
     public static bool PlayReady;
     /// <summary>Build index of the chosen level.</summary>
     public static int LevelToLoad;
+    /// <summary>The more-games overlay cloned at start, or null when the resources have none.</summary>
+    public SceneObject? MGM;
+    public SceneObject? ButtonUnlockAll;
+    public SceneObject? ButtonPlay;
+    public SceneObject? ButtonRace;
     /// <summary>Open a mode menu panel at once on arrival.</summary>
     public static bool openStoreInmediatelly;
     public static bool skipStore;
-    /// <summary>Time-trial mode chosen.</summary>
     public static bool timeTrial;
-    private static GameMode _gm;
-
-    public SceneObject? Prompt;
-    public SceneObject? ButtonPlay;
-    public SceneObject? ButtonRace;
-    public SceneObject? ButtonUnlockAll;
-    public Text? T_Money;
-    /// <summary>The store has finished its start.</summary>
     public bool startLoaded;
+    /// <summary>The panel opened after the not-enough-coins message.</summary>
+    public Panel? CoinPanel;
 
     static Store() => StaticState.Register(() =>
     {
@@ -56,9 +77,11 @@ public class Store : ByteUtils
         set => _gm = value;
     }
 
+    public int AtvCount => CT?.Col_ATV.Count ?? 0;
+    public int PlayerCount => CT?.Tex_Player.Count ?? 0;
+
     protected override void OnStart()
     {
-        SetTimeout(() => SceneObject.FindObjectOfType<HideBlackPanel>()?.HideNow(), 33f);
         if (!Settings.HasKey(ProgressKeys.Current_Money)) Settings.SetInt(ProgressKeys.Current_Money, ProgressKeys.Current_MoneyFirstRun);
         if (openStoreInmediatelly)
         {
@@ -66,82 +89,156 @@ public class Store : ByteUtils
             {
                 timeTrial = true;
                 gameMode = GameMode.TimeTrial;
-                PanelManager.Instance?.OpenPanel("TimeTrialMenu");
+                OpenPanel(TimeTrialMenuPanel);
             }
-            else PanelManager.Instance?.OpenPanel("MainMenu");
+            else OpenPanel(MainMenuPanel);
         }
+        MGM = CloneMoreGames();
         Prompt?.SetActive(false);
         ButtonPlay?.SetActive(!PlayReady);
         ButtonRace?.SetActive(PlayReady);
         PlayReady = false;
         GameTime.Scale = 1f;
+        if (resetData) ResetData();
         Settings.SetInt(ProgressKeys.Atv_Bought(0), 1);
         Settings.SetInt(ProgressKeys.Player_Bought(0), 1);
         Settings.Save();
+        CT ??= Colors_Textures.OnMainCamera();
+        SelectedATV = Settings.GetInt(ProgressKeys.Selected_ATV_Skin, ProgressKeys.SelectedSkinDefault);
+        SelectedPlayer = Settings.GetInt(ProgressKeys.Selected_Player_Skin, ProgressKeys.SelectedSkinDefault);
+        CurrentATV = SelectedATV;
+        CurrentPlayer = SelectedPlayer;
+        Show_Color_ATV();
+        Show_Color_Player();
         if (GameDataManager.GetUnLockAllState() == 1) OnBuy_UnlockAll();
         startLoaded = true;
     }
 
     protected override void OnUpdate()
     {
-        if (T_Money != null) T_Money.text = Settings.GetInt(ProgressKeys.Current_Money, ProgressKeys.Current_MoneyDefault).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (T_Money != null) T_Money.text = Balance.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void OnBuy_UnlockAll() => ButtonUnlockAll?.SetActive(false);
+    public static int Balance => Settings.GetInt(ProgressKeys.Current_Money, ProgressKeys.Current_MoneyDefault);
 
-    public void SetCareer()
+    public static bool AtvOwned(int n) => Settings.GetInt(ProgressKeys.Atv_Bought(n), 0) == 1;
+
+    public static bool PlayerOwned(int n) => ProgressKeys.IsFreePlayer(n) || Settings.GetInt(ProgressKeys.Player_Bought(n), 0) == 1;
+
+    public void OnNext_ATV() => BrowseATV(1);
+    public void OnPrevious_ATV() => BrowseATV(-1);
+    public void OnNext_Player() => BrowsePlayer(1);
+    public void OnPrevious_Player() => BrowsePlayer(-1);
+
+    private void BrowseATV(int step)
     {
-        timeTrial = false;
-        gameMode = GameMode.Career;
+        if (AtvCount == 0) return;
+        CurrentATV = Wrap(CurrentATV + step, AtvCount);
+        Show_Color_ATV();
     }
 
-    public void SetTimeTrial()
+    private void BrowsePlayer(int step)
     {
-        timeTrial = true;
-        gameMode = GameMode.TimeTrial;
+        if (PlayerCount == 0) return;
+        CurrentPlayer = Wrap(CurrentPlayer + step, PlayerCount);
+        Show_Color_Player();
     }
 
-    public void SetMultiplayer()
+    private static int Wrap(int i, int count) => ((i % count) + count) % count;
+
+    public void SelectOrPurchaseATV()
     {
-        timeTrial = false;
-        gameMode = GameMode.Multiplayer;
+        if (AtvOwned(CurrentATV)) Select_ATV();
+        else if (CurrentATV == ProgressKeys.ExclusiveAtvIndex) GetExclusive(false);
+        else Purchase_ATV();
     }
 
-    public void GoToLevel()
+    public void SelectOrPurchasePlayer()
     {
-        timeTrial = false;
-        Loading_Manager.instance.Load_Level(LevelToLoad, 1.5f, true, false);
+        if (PlayerOwned(CurrentPlayer)) Select_Player();
+        else if (CurrentPlayer == ProgressKeys.ExclusivePlayerIndex) GetExclusive(true);
+        else Purchase_Player();
     }
 
-    public void OpenTimeTrialLevel()
+    public void Select_ATV()
     {
-        timeTrial = true;
-        Loading_Manager.instance.Load_Level(TimeTrialScene, 1.5f, true, false);
-    }
-
-    public void OpenMultiplayerLevel() => Loading_Manager.instance.Load_Level(MultiplayerScene, 1.5f, true, true);
-
-    public void OpenLevel(int level) => Scenes.Load(level);
-
-    public void On_MainMenu()
-    {
-        MainMenu.FromStore = true;
-        Loading_Manager.instance.Load_Level(MainMenuScene, 0.1f, false, false);
-    }
-
-    public void setStoreAutomatic() => openStoreInmediatelly = true;
-
-    public void unsetStoreAutomatic() => openStoreInmediatelly = false;
-
-    public void closePanel()
-    {
-        if (PanelManager.Instance is { topPanel: { } top } manager) manager.ClosePanel(top);
-    }
-
-    public void OnRateUs()
-    {
-        Settings.SetInt(ProgressKeys.RateUs, 1);
+        Settings.SetInt(ProgressKeys.Selected_ATV_Skin, CurrentATV);
         Settings.Save();
-        StorePage.Open(AppInfo.PackageName);
+        SelectedATV = CurrentATV;
+        Show_Color_ATV();
+    }
+
+    public void Select_Player()
+    {
+        Settings.SetInt(ProgressKeys.Selected_Player_Skin, CurrentPlayer);
+        Settings.Save();
+        SelectedPlayer = CurrentPlayer;
+        Show_Color_Player();
+    }
+
+    public void RefreshTex()
+    {
+        Show_Color_ATV();
+        Show_Color_Player();
+    }
+
+    public void Show_Color_ATV()
+    {
+        if (CT != null && CurrentATV < CT.Col_ATV.Count && rATV?.sharedMaterial is { } m) m.mainTexture = CT.Col_ATV[CurrentATV];
+        ShowItemState(CurrentATV == SelectedATV, AtvOwned(CurrentATV), CurrentATV == ProgressKeys.ExclusiveAtvIndex, PriceATV,
+            ButtonBuyATV, ButtonSelectATV, ButtonSelectedATV, ExclusiveATV, T_PriceATV);
+    }
+
+    public void Show_Color_Player()
+    {
+        if (CT != null && CurrentPlayer < CT.Tex_Player.Count && rPlayer?.sharedMaterial is { } m) m.mainTexture = CT.Tex_Player[CurrentPlayer];
+        ShowItemState(CurrentPlayer == SelectedPlayer, PlayerOwned(CurrentPlayer), CurrentPlayer == ProgressKeys.ExclusivePlayerIndex, PricePlayer,
+            ButtonBuyPlayer, ButtonSelectPlayer, ButtonSelectedPlayer, ExclusivePlayer, T_PricePlayer);
+    }
+
+    /// <summary>Exactly one of: in use, owned (select), exclusive (video), for sale (buy).</summary>
+    private static void ShowItemState(bool inUse, bool owned, bool exclusive, int price,
+        SceneObject? buy, SceneObject? select, SceneObject? selected, SceneObject? exclusiveButton, Text? label)
+    {
+        var state = inUse ? ItemState.InUse : owned ? ItemState.Owned : exclusive ? ItemState.Exclusive : ItemState.ForSale;
+        buy?.SetActive(state == ItemState.ForSale);
+        select?.SetActive(state == ItemState.Owned);
+        selected?.SetActive(state == ItemState.InUse);
+        exclusiveButton?.SetActive(state == ItemState.Exclusive);
+        if (label == null) return;
+        var p = price.ToString(CultureInfo.InvariantCulture);
+        label.text = state switch
+        {
+            ItemState.InUse => ChinesizeManager.Pick("已选择", "Selected"),
+            ItemState.Owned => ChinesizeManager.Pick("已购", "Purchased"),
+            ItemState.Exclusive => ChinesizeManager.Pick("独家包", "Exclusive pack"),
+            _ => ChinesizeManager.Pick(p + " 金币", p + " coins"),
+        };
+    }
+
+    private enum ItemState { InUse, Owned, Exclusive, ForSale }
+
+    private static void OpenPanel(string name)
+    {
+        var manager = PanelManager.Instance;
+        if (manager == null) EngineLog.Warning($"no panel manager to open \"{name}\"");
+        else manager.OpenPanel(name);
+    }
+
+    private static SceneObject? CloneMoreGames() => GameResources.LoadTemplate(MoreGamesTemplate)?.Instantiate();
+
+    public const string MoreGamesTemplate = "Canvas_MoreGames";
+
+    private void ResetData()
+    {
+        for (var n = 1; n <= 14; n++)
+        {
+            Settings.SetInt(ProgressKeys.Atv_Bought(n), 0);
+            Settings.SetInt(ProgressKeys.Player_Bought(n), 0);
+        }
+        foreach (var key in new[] { ProgressKeys.Selected_Player_Skin, ProgressKeys.Selected_ATV_Skin, ProgressKeys.Current_Money,
+                     ProgressKeys.CompletedSnow, ProgressKeys.CompletedGreen })
+            Settings.SetInt(key, 0);
+        Settings.Save();
     }
 }
