@@ -50,6 +50,6 @@ public static class BuildList
         scenes.Set(DemoLevel.BuildIndex, DemoLevel.Scene);
         scenes.Set(TimeTrial, TimeTrialLevel.Scene);
         scenes.Set(TimeTrialMenu, TimeTrialMenuScene.Scene);
-        scenes.Set(Store, new SceneDefinition(StoreScene.Name, StoreScene.Build));
+        scenes.Set(Store, Content.Store.StoreScene.Scene);
     }
 }

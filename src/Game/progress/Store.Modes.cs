@@ -1,5 +1,6 @@
 using GravelComet.Engine;
 using GravelComet.Engine.UI.Panels;
+using GravelComet.UI;
 
 namespace GravelComet.Progress;
 
@@ -30,23 +31,28 @@ public partial class Store
     public void GoToLevel()
     {
         timeTrial = false;
-        Load_Level(LevelToLoad);
+        Load_Level(LevelToLoad, 1.5f, true, false);
     }
 
     public void OpenTimeTrialLevel()
     {
         timeTrial = true;
-        Load_Level(TimeTrialScene);
+        Load_Level(TimeTrialScene, 1.5f, true, false);
     }
 
-    public void OpenMultiplayerLevel() => Load_Level(MultiplayerScene);
+    public void OpenMultiplayerLevel() => Load_Level(MultiplayerScene, 1.5f, true, true);
 
     public void OpenLevel(int level)
     {
         if (SceneIsBuilt(level)) Scenes.Load(level);
     }
 
-    public void On_MainMenu() => Load_Level(MainMenuScene);
+    public void On_MainMenu()
+    {
+        if (!SceneIsBuilt(MainMenuScene)) return;
+        MainMenu.FromStore = true;
+        Load_Level(MainMenuScene, 0.1f, false, false);
+    }
 
     public void setStoreAutomatic() => openStoreInmediatelly = true;
 
@@ -58,10 +64,10 @@ public partial class Store
         if (manager?.topPanel is { } top) manager.ClosePanel(top);
     }
 
-    /// <summary>Loads a race or menu scene; one that is not built yet is logged and refused.</summary>
-    private static void Load_Level(int index)
+    /// <summary>Loads a race or menu scene through the loader; one that is not built yet is logged and refused.</summary>
+    private static void Load_Level(int index, float delay, bool showBlack, bool hideAds)
     {
-        if (SceneIsBuilt(index)) Scenes.Load(index);
+        if (SceneIsBuilt(index)) Loading_Manager.instance.Load_Level(index, delay, showBlack, hideAds);
     }
 
     /// <summary>

@@ -129,15 +129,10 @@ public partial class Store
         else MGM.SetActive(true);
     }
 
-    /// <summary>Settings key of the game's store-page address.</summary>
-    public const string StorePageAddressKey = "StorePageAddress";
-
     public void OnRateUs()
     {
         Settings.SetInt(ProgressKeys.RateUs, 1);
         Settings.Save();
-        var address = Settings.GetString(StorePageAddressKey, "");
-        if (address.Length == 0) EngineLog.Info("no store page address set");
-        else Device.OpenURL(address);
+        StorePage.Open(AppInfo.PackageName);
     }
 }

@@ -4,6 +4,8 @@ using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Multiplayer;
+using GravelComet.Platform;
+using GravelComet.Race;
 using GravelComet.UI;
 
 namespace GravelComet.Progress;
@@ -82,6 +84,7 @@ public partial class Store : ByteUtils
 
     protected override void OnStart()
     {
+        ReleaseCover();
         if (!Settings.HasKey(ProgressKeys.Current_Money)) Settings.SetInt(ProgressKeys.Current_Money, ProgressKeys.Current_MoneyFirstRun);
         if (openStoreInmediatelly)
         {
@@ -112,6 +115,18 @@ public partial class Store : ByteUtils
         Show_Color_Player();
         if (GameDataManager.GetUnLockAllState() == 1) OnBuy_UnlockAll();
         startLoaded = true;
+    }
+
+    /// <summary>
+    /// Arriving from an online race with an interstitial advert live, the cover stays until the
+    /// advert reports it closed; otherwise it goes at once. The store itself never waits paused.
+    /// </summary>
+    private void ReleaseCover()
+    {
+        var cover = Camera.main?.GetComponent<HideBlackPanel>();
+        if (cover == null) return;
+        if (GameManager.ComingFromMultiplayer && Ad.IsLive) cover.BlackPanel?.SetActive(true);
+        else SetTimeout(cover.HideNow, 33f);
     }
 
     protected override void OnUpdate()

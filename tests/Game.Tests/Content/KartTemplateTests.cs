@@ -19,7 +19,7 @@ public class KartTemplateTests
     public void Rider_animation_ends_a_hit_or_landing_so_the_next_one_can_play(string move)
     {
         using var host = ContentHost.Create();
-        var kart = KartTemplates.Create("Kart", KartLook.Field[0], false, new WorldMaterials()).Instantiate();
+        var kart = KartTemplates.Create("Kart", false, new WorldMaterials()).Instantiate();
         host.Step();
         var rider = kart.GetComponentInChildren<PlayerAnimController>()!;
         var sparks = new[] { new ContactPoint(Vector3.Zero, Vector3.UnitY, 1f) };

@@ -2,6 +2,7 @@ using System.Text.Json;
 using GravelComet.Content;
 using GravelComet.Content.Autoplay;
 using GravelComet.Content.Menus;
+using StoreScene = GravelComet.Content.Store.StoreScene;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Race;

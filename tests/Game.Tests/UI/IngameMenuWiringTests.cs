@@ -125,7 +125,7 @@ public sealed class IngameMenuWiringTests : IDisposable
         host.RunUntil(() => Scenes.ActiveName == scene && (scene != "World1_Level1" || menu != firstMenu), 90, $"{scene} loaded");
 
         // The store's start consumes the request (it becomes the race button), so only the chosen level is left to see.
-        if (levelChosen) Assert.Equal(RaceScene + 1, Store.LevelToLoad);
+        if (levelChosen) Assert.Equal(RaceScene + 1, GravelComet.Progress.Store.LevelToLoad);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class IngameMenuWiringTests : IDisposable
         Click(Part(controller.FinishMenu!, "NextRaceButton"));
         host.RunFor(0.5f);
         Assert.Equal("World1_Level1", Scenes.ActiveName);
-        Assert.False(Store.PlayReady);
+        Assert.False(GravelComet.Progress.Store.PlayReady);
     }
 
     [Fact]

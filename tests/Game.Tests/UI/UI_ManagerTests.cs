@@ -84,9 +84,9 @@ public class UI_ManagerTests
         f.Manager.On_Next();
         f.RunUntilScene(Scenes.Count - 1);
 
-        Assert.True(Store.openStoreInmediatelly);
-        Assert.True(Store.PlayReady);
-        Assert.Equal(MenuSceneFixture.RaceScene + 1, Store.LevelToLoad);
+        Assert.True(GravelComet.Progress.Store.openStoreInmediatelly);
+        Assert.True(GravelComet.Progress.Store.PlayReady);
+        Assert.Equal(MenuSceneFixture.RaceScene + 1, GravelComet.Progress.Store.LevelToLoad);
         Assert.Equal("Store", Scenes.ActiveName);
     }
 
@@ -95,11 +95,11 @@ public class UI_ManagerTests
     {
         using (var f = new MenuSceneFixture())
         {
-            Store.PlayReady = true;
+            GravelComet.Progress.Store.PlayReady = true;
             f.Manager.On_Store();
             Assert.Equal(-80f, f.EngineVolume);
             f.RunUntilScene(Scenes.Count - 1);
-            Assert.False(Store.PlayReady);
+            Assert.False(GravelComet.Progress.Store.PlayReady);
         }
         using (var f = new MenuSceneFixture())
         {

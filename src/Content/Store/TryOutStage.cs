@@ -1,0 +1,25 @@
+using GravelComet.Engine;
+
+namespace GravelComet.Content.Store;
+
+/// <summary>While the try-out panel is open its own previews take the garage's stage.</summary>
+public sealed class TryOutStage : Component
+{
+    public SceneObject? garagePreview;
+    public SceneObject? kartPreview;
+    public SceneObject? driverPreview;
+
+    protected override void OnEnable()
+    {
+        garagePreview?.SetActive(false);
+        kartPreview?.SetActive(true);
+        driverPreview?.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        kartPreview?.SetActive(false);
+        driverPreview?.SetActive(false);
+        garagePreview?.SetActive(true);
+    }
+}
