@@ -1,3 +1,4 @@
+using StoreScene = GravelComet.Content.Store.StoreScene;
 using GravelComet.Content;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
@@ -99,8 +100,8 @@ public class DialogAndRaceMenuTests
         d.WaitForScene(exit == "main" ? MainMenuScene.Name : StoreScene.Name);
         if (exit == "next")
         {
-            Assert.Equal(3, Store.LevelToLoad);
-            Assert.True(Store.openStoreInmediatelly);
+            Assert.Equal(3, GravelComet.Progress.Store.LevelToLoad);
+            Assert.True(GravelComet.Progress.Store.openStoreInmediatelly);
             Assert.True(d.Object(StoreScene.RaceButton).ActiveInHierarchy);
         }
         if (exit == "store") Assert.True(d.Object(StoreScene.PlayButton).ActiveInHierarchy);

@@ -1,3 +1,4 @@
+using StoreScene = GravelComet.Content.Store.StoreScene;
 using GravelComet.Content;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
@@ -72,7 +73,7 @@ public class LevelPickerTests
         Assert.Equal(0, m.CurrentWorld);
         m.OnClick_Levels(2);
         d.WaitForScene(StoreScene.Name);
-        Assert.Equal(2, Store.LevelToLoad);
+        Assert.Equal(2, GravelComet.Progress.Store.LevelToLoad);
         Assert.True(d.Object(StoreScene.RaceButton).ActiveInHierarchy);
         Assert.Null(SceneObject.Find(StoreScene.PlayButton));
     }

@@ -1,3 +1,4 @@
+using StoreScene = GravelComet.Content.Store.StoreScene;
 using GravelComet.Content;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
