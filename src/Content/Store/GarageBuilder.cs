@@ -36,7 +36,7 @@ public static class GarageBuilder
 
     private static void TopBar(SceneObject garage, Progress.Store store, StorePages pages)
     {
-        Button(StoreScene.HomeButton, garage, TopLeft, new Vector2(20f, -16f), new Vector2(84f, 76f), RaceUiPalette.Slate, "Icon_Home", store.On_MainMenu);
+        Button("GarageHomeButton", garage, TopLeft, new Vector2(20f, -16f), new Vector2(84f, 76f), RaceUiPalette.Slate, "Icon_Home", store.On_MainMenu);
         Caption(Rect("Title", garage, TopLeft, new Vector2(120f, -20f), new Vector2(260f, 66f)), "车库", "GARAGE", 46, RaceUiPalette.Text, TextAnchor.MiddleLeft);
 
         var kartTab = Button("KartTab", garage, Top, new Vector2(-170f, -18f), new Vector2(210f, 70f), RaceUiPalette.Amber, "Icon_Kart", pages.ShowKarts, ("赛车", "Karts"));

@@ -34,6 +34,7 @@ public static class StorePopups
             store.SetMultiplayer();
             store.OpenMultiplayerLevel();
         });
+        Button(StoreScene.HomeButton, card, TopLeft, new Vector2(14f, -14f), new Vector2(64f, 60f), RaceUiPalette.Slate, "Icon_Home", store.On_MainMenu);
         modes.SetActive(false);
 
         var trial = Popup(Progress.Store.TimeTrialMenuPanel, canvas, new Vector2(640f, 440f), ("计时赛", "Time Trial"), "Icon_Clock", panel: true, out var trialCard);

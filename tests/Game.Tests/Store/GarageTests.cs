@@ -242,6 +242,8 @@ public class GarageTests
     {
         using var f = new StoreFixture(() =>
         {
+            // The loader, alive from earlier scenes in a real run, clears the request when it is made.
+            GravelComet.Content.Menus.MenuTemplates.EnsureLoader();
             StoreComponent.PlayReady = true;
             StoreComponent.LevelToLoad = 2;
         });
@@ -250,18 +252,29 @@ public class GarageTests
         Assert.False(StoreComponent.PlayReady);
     }
 
-    [Theory]
-    [InlineData("MultiplayerButton", 35)]
-    [InlineData("CareerButton", 1)]
-    public void A_mode_whose_scene_is_not_built_is_logged_and_the_store_stays(string button, int scene)
+    [Fact]
+    public void A_mode_whose_scene_is_not_built_is_logged_and_the_store_stays()
     {
         using var f = new StoreFixture();
         f.Press("Garage", StoreScene.PlayButton);
         Assert.True(f.Object(StoreComponent.MainMenuPanel).ActiveSelf);
-        f.Press(StoreComponent.MainMenuPanel, button);
-        f.Host.StepFrames(3);
+        f.Press(StoreComponent.MainMenuPanel, "MultiplayerButton");
+        f.Host.StepFrames(30);
         Assert.Equal(BuildList.Store, Scenes.ActiveIndex);
-        Assert.Contains(f.Host.Log.Lines, l => l.Contains($"scene {scene} does not exist yet"));
+        Assert.Equal(StoreComponent.GameMode.Multiplayer, StoreComponent.gameMode);
+        Assert.Contains(f.Host.Log.Lines, l => l.Contains($"scene {BuildList.Multiplayer} does not exist yet"));
+    }
+
+    [Theory]
+    [InlineData("CareerButton", BuildList.MainMenu, StoreComponent.GameMode.Career)]
+    [InlineData(StoreScene.HomeButton, BuildList.MainMenu, StoreComponent.GameMode.None)]
+    public void The_mode_menu_leads_to_the_level_selection(string button, int scene, StoreComponent.GameMode mode)
+    {
+        using var f = new StoreFixture();
+        f.Press("Garage", StoreScene.PlayButton);
+        f.Press(StoreComponent.MainMenuPanel, button);
+        f.Host.RunUntil(() => Scenes.ActiveIndex == scene, 300, $"scene {scene} loads");
+        Assert.Equal(mode, StoreComponent.gameMode);
     }
 
     [Fact]
@@ -274,6 +287,6 @@ public class GarageTests
         Assert.Equal(StoreComponent.GameMode.TimeTrial, StoreComponent.gameMode);
         f.Press(StoreComponent.TimeTrialMenuPanel, "StartTimeTrialButton");
         Assert.True(StoreComponent.timeTrial);
-        Assert.Contains(f.Host.Log.Lines, l => l.Contains("scene 32 does not exist yet"));
+        f.Host.RunUntil(() => Scenes.ActiveIndex == BuildList.TimeTrial, 600, "the time-trial race loads");
     }
 }
