@@ -53,6 +53,8 @@ public class ChannelManager : Singleton_Mono<ChannelManager>
             NoAdsCanvas.ShowNoAdsNotice();
             return;
         }
+        // A request while a video plays only swaps the handler: the playing video reports to the latest one.
+        if (SceneObject.FindObjectOfType<RewardedVideoOverlay>() != null) return;
         ChannelInterface.Announce(ChannelInterface.EventReturnToGame);
         ChannelInterface.Announce(ChannelInterface.EventShowVideo);
         template.Instantiate();
