@@ -95,6 +95,7 @@ public sealed class PhysicsWorld
         rb.colliders.Clear();
         rb.shapeOwners.Clear();
         topologyDirty = true;
+        triggerDetector.Invalidate();
     }
 
     internal void AddCollider(Collider c)
@@ -135,6 +136,7 @@ public sealed class PhysicsWorld
         if (c.staticBody != null) jitter.Remove(c.staticBody);
         c.staticBody = null;
         c.attachedRigidbody = null;
+        triggerDetector.Invalidate();
     }
 
     private static void SendRemovalExits(List<PhysicsPair> endedTriggers, List<PhysicsPair> endedContacts)
@@ -152,6 +154,7 @@ public sealed class PhysicsWorld
     internal void Sync()
     {
         if (disposed) return;
+        if (topologyDirty || shapesDirty) triggerDetector.Invalidate();
         if (topologyDirty) ResolveOwners();
         if (shapesDirty) RebuildShapes();
         foreach (var rb in bodies)
@@ -240,6 +243,7 @@ public sealed class PhysicsWorld
         if (c.Transform.LossyScale != c.staticScale)
         {
             BuildStatic(c);
+            triggerDetector.Invalidate();
             return;
         }
         var body = c.staticBody!;
@@ -267,7 +271,7 @@ public sealed class PhysicsWorld
         foreach (var rb in bodies) rb.PreStep(dt, Gravity);
         jitter.Step(dt, MultiThreaded);
         foreach (var rb in bodies) rb.PostStep(dt);
-        triggerDetector.Detect(bodies, jitter.DynamicTree, Layers, triggers);
+        triggerDetector.Detect(bodies, colliders, jitter.DynamicTree, Layers, triggers);
         var triggerPairs = triggers.EndStep();
         contactCollector.Collect(bodies, contacts);
         var contactPairs = contacts.EndStep();

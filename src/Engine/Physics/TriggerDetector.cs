@@ -7,42 +7,98 @@ namespace GravelComet.Engine.Physics;
 /// <summary>
 /// Finds trigger overlaps after each step. Jitter has no trigger flag: trigger shapes are kept out
 /// of its contacts by the tree's pair filter (<see cref="TriggerFilter.KeepPair"/>), and overlaps
-/// are found here by querying the tree around every shape of every body and confirming with an
-/// exact overlap test (Jitter's own narrow-phase filter missed kinematic-against-static pairs). A pair needs a
-/// body on at least one side, so static triggers never test against the static road.
+/// are found here, confirmed with an exact overlap test (Jitter's own narrow-phase filter missed
+/// kinematic-against-static pairs). A pair needs a body on at least one side, so static triggers
+/// never test against the static road. A solid shape of a body is only tested against the list of
+/// trigger shapes, since only those can pair with it: querying the whole tree for it walked the
+/// road's triangles and took a sixth of a race frame. A trigger shape on a body still queries the tree.
 /// </summary>
 internal sealed class TriggerDetector
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<(RigidBodyShape Shape, Collider Collider)> triggerShapes = new();
+    private readonly List<(RigidBodyShape Shape, Collider Collider)> nearby = new();
+    private bool triggerShapesStale = true;
 
-    public void Detect(IReadOnlyList<RigidBody> bodies, DynamicTree tree, LayerMatrix layers, PairTracker into)
+    /// <summary>Call when colliders or shapes change: the trigger list is gathered again before the next detection.</summary>
+    public void Invalidate() => triggerShapesStale = true;
+
+    public void Detect(IReadOnlyList<RigidBody> bodies, IReadOnlyList<Collider> colliders, DynamicTree tree, LayerMatrix layers, PairTracker into)
     {
         into.BeginStep();
+        if (triggerShapesStale) GatherTriggerShapes(colliders);
         foreach (var rb in bodies)
         {
             var body = rb.body;
             if (body == null) continue;
+            GatherNearbyTriggers(body);
             foreach (var shape in body.Shapes)
             {
                 var own = ShapeLookup.ColliderOf(shape);
                 if (own == null) continue;
-                var box = shape.WorldBoundingBox;
-                candidates.Clear();
-                tree.Query(candidates, in box);
-                foreach (var proxy in candidates)
-                {
-                    if (proxy is not RigidBodyShape other || other.RigidBody == body) continue;
-                    var otherCollider = ShapeLookup.ColliderOf(other);
-                    if (otherCollider == null || !(own.isTrigger || otherCollider.isTrigger)) continue;
-                    // A pair of two bodies is found from the lower id's side only.
-                    var otherBody = otherCollider.attachedRigidbody;
-                    if (otherBody != null && otherBody.PhysicsId < rb.PhysicsId) continue;
-                    if (!layers.Collides(own.layer, otherCollider.layer)) continue;
-                    if (!Overlaps(shape, other)) continue;
-                    into.Report(own, otherCollider);
-                }
+                if (own.isTrigger) DetectAgainstTree(rb, shape, own, tree, layers, into);
+                else if (nearby.Count > 0) DetectAgainstTriggers(rb, shape, own, layers, into);
             }
         }
+    }
+
+    /// <summary>The trigger shapes of other bodies or static colliders whose boxes meet the box around all of the body's shapes.</summary>
+    private void GatherNearbyTriggers(Jitter2.Dynamics.RigidBody body)
+    {
+        nearby.Clear();
+        var shapes = body.Shapes;
+        if (shapes.Count == 0) return;
+        var all = shapes[0].WorldBoundingBox;
+        for (var i = 1; i < shapes.Count; i++) all = JBoundingBox.CreateMerged(all, shapes[i].WorldBoundingBox);
+        foreach (var t in triggerShapes)
+            if (t.Shape.RigidBody != body && !JBoundingBox.Disjoint(t.Shape.WorldBoundingBox, all)) nearby.Add(t);
+    }
+
+    private void GatherTriggerShapes(IReadOnlyList<Collider> colliders)
+    {
+        triggerShapesStale = false;
+        triggerShapes.Clear();
+        foreach (var c in colliders)
+        {
+            if (!c.isTrigger) continue;
+            var body = c.staticBody ?? c.attachedRigidbody?.body;
+            if (body == null) continue;
+            foreach (var shape in body.Shapes)
+                if (ShapeLookup.ColliderOf(shape) == c) triggerShapes.Add((shape, c));
+        }
+    }
+
+    private void DetectAgainstTriggers(RigidBody rb, RigidBodyShape shape, Collider own, LayerMatrix layers, PairTracker into)
+    {
+        var box = shape.WorldBoundingBox;
+        foreach (var (other, otherCollider) in nearby)
+        {
+            if (JBoundingBox.Disjoint(other.WorldBoundingBox, box)) continue;
+            Confirm(rb, shape, own, other, otherCollider, layers, into);
+        }
+    }
+
+    private void DetectAgainstTree(RigidBody rb, RigidBodyShape shape, Collider own, DynamicTree tree, LayerMatrix layers, PairTracker into)
+    {
+        var box = shape.WorldBoundingBox;
+        candidates.Clear();
+        tree.Query(candidates, in box);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape other || other.RigidBody == rb.body) continue;
+            var otherCollider = ShapeLookup.ColliderOf(other);
+            if (otherCollider != null) Confirm(rb, shape, own, other, otherCollider, layers, into);
+        }
+    }
+
+    private static void Confirm(RigidBody rb, RigidBodyShape shape, Collider own, RigidBodyShape other, Collider otherCollider, LayerMatrix layers, PairTracker into)
+    {
+        // A pair of two bodies is found from the lower id's side only.
+        var otherBody = otherCollider.attachedRigidbody;
+        if (otherBody != null && otherBody.PhysicsId < rb.PhysicsId) return;
+        if (!layers.Collides(own.layer, otherCollider.layer)) return;
+        if (!Overlaps(shape, other)) return;
+        into.Report(own, otherCollider);
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

@@ -123,6 +123,38 @@ public class TriggerTests
         Assert.Same(rb, sensor.GetComponent<BoxCollider>()!.attachedRigidbody);
     }
 
+    public enum Change { TriggerAddedLater, TriggerMovedOntoBody, TriggerScaledOntoBody }
+
+    [Theory]
+    [InlineData(Change.TriggerAddedLater)]
+    [InlineData(Change.TriggerMovedOntoBody)]
+    [InlineData(Change.TriggerScaledOntoBody)]
+    public void A_trigger_that_appears_around_a_resting_body_reports_the_enter_on_the_next_step(Change change)
+    {
+        using var run = new Run();
+        var s = run.Scene;
+        var mover = s.Box("mover", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        s.Body(mover);
+        run.Record(mover);
+        var far = change == Change.TriggerMovedOntoBody ? new Vector3(10, 0, 0) : Vector3.Zero;
+        var zone = change == Change.TriggerAddedLater ? null : s.Box("zone", far, new Vector3(2, 2, 2), trigger: true);
+        if (change == Change.TriggerScaledOntoBody)
+        {
+            zone!.Transform.LocalScale = new Vector3(0.1f, 0.1f, 0.1f);
+            zone.Transform.Position = new Vector3(1f, 0, 0);
+        }
+        run.Steps(3);
+        Assert.Empty(run.Log);
+        switch (change)
+        {
+            case Change.TriggerAddedLater: s.Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true); break;
+            case Change.TriggerMovedOntoBody: zone!.Transform.Position = Vector3.Zero; break;
+            case Change.TriggerScaledOntoBody: zone!.Transform.LocalScale = Vector3.One; break;
+        }
+        run.Steps(2);
+        Assert.Equal("enter>zone stay>zone*1", run.Story("mover"));
+    }
+
     public enum Removal { DestroyBody, DeactivateBody, DeactivateTrigger, DisableTriggerCollider, DisableBodyComponent }
 
     [Theory]
