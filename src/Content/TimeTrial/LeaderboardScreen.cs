@@ -25,7 +25,7 @@ public static class LeaderboardScreen
     /// component goes on <paramref name="owner"/> (the card itself when none is given).
     /// </summary>
     public static awsLeaderboard Build(SceneObject parent, Vector2 anchor, Vector2 position,
-        (Action restart, Action store, Action main)? actions = null, SceneObject? owner = null)
+        (Action restart, Action store, Action main)? actions = null, SceneObject? owner = null, string restartIcon = "Icon_Restart")
     {
         var card = Rect(Name, parent, anchor, position, new Vector2(470f, 640f));
         Picture(card, Art("UI_Panel"), Color.white, sliced: true);
@@ -45,8 +45,16 @@ public static class LeaderboardScreen
         loading.SetActive(false);
         board.loading = loading;
 
+        var empty = Rect("Empty", card, Centre, new Vector2(0f, 40f), new Vector2(400f, 90f));
+        var hintText = Caption(empty, "本周还没有成绩——来创造第一个吧！", "No times yet this week — set the first!", 26, RaceUiPalette.TextMuted);
+        hintText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        empty.SetActive(false);
+        var hint = card.AddComponent<LeaderboardEmptyHint>();
+        hint.board = board;
+        hint.hint = empty;
+
         var (restart, store, main) = actions ?? (board.OnClick_Restart, board.OnClick_Store, board.OnClick_Main);
-        Button("RestartButton", card, new Vector2(0.5f, 0f), new Vector2(-140f, 22f), new Vector2(120f, 76f), RaceUiPalette.Teal, "Icon_Restart", restart);
+        Button("RestartButton", card, new Vector2(0.5f, 0f), new Vector2(-140f, 22f), new Vector2(120f, 76f), RaceUiPalette.Teal, restartIcon, restart);
         Button("StoreButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(120f, 76f), RaceUiPalette.Amber, "Icon_Store", store);
         Button("MainMenuButton", card, new Vector2(0.5f, 0f), new Vector2(140f, 22f), new Vector2(120f, 76f), RaceUiPalette.Slate, "Icon_Home", main);
         return board;

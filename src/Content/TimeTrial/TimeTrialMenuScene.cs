@@ -28,6 +28,6 @@ public static class TimeTrialMenuScene
         var menu = root.AddComponent<TimeTrialMenu>();
         var title = Rect("Title", root, Top, new Vector2(0f, -14f), new Vector2(800f, 60f));
         Caption(title, "计时赛", "Time Trial", 46, RaceUiPalette.Amber);
-        LeaderboardScreen.Build(root, Centre, new Vector2(0f, -26f), (menu.Play, menu.Store, menu.Main));
+        LeaderboardScreen.Build(root, Centre, new Vector2(0f, -26f), (menu.Play, menu.Store, menu.Main), restartIcon: "Icon_Play");
     }
 }
