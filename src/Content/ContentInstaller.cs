@@ -19,7 +19,6 @@ public static class ContentInstaller
         ChinesizeManager.defaultIsChinese = options.Language == "zh";
         SoundBank.Register(host.Resources);
         RaceUiTemplates.Register(host.Resources);
-        Store.StoreTemplates.Register(host.Resources);
         RegisterRouteTexts(host.Resources);
         TimeTrialAssets.Register(host.Resources, AssetsFolder);
         BuildList.Install(host.Scenes);

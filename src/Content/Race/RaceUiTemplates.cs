@@ -38,6 +38,8 @@ public static class RaceUiTemplates
         resources.RegisterTemplate(new Template(RaceMenuNames.IngameMenu, BuildIngameMenu));
         // The in-race menu carries the menus' driving controls and chooser, drawn with their pictures.
         Menus.MenuTemplates.Register(resources);
+        // Its results panel offers the store's double-coins video, with the store's pictures.
+        Store.StoreTemplates.Register(resources);
     }
 
     /// <summary>

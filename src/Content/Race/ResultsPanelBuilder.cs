@@ -27,7 +27,7 @@ public static class ResultsPanelBuilder
         Picture(panel, null, new Color(0.02f, 0.03f, 0.08f, 0.58f), catchesPointer: true);
         var script = panel.AddComponent<FinalMenuScript>();
 
-        var card = Rect("Card", panel, Centre, new Vector2(0f, -10f), new Vector2(740f, 640f));
+        var card = Rect("Card", panel, Centre, new Vector2(0f, 0f), new Vector2(740f, 700f));
         Picture(card, Art("UI_Panel"), Color.white, sliced: true);
 
         var title = Rect(Title, card, Top, new Vector2(0f, -24f), new Vector2(600f, 56f));
@@ -49,6 +49,7 @@ public static class ResultsPanelBuilder
         script.T_Reward = Row(rows, 1, "Icon_Coin", Color.white, ("奖励", "Reward"), RaceMenuNames.RewardText, "0").GetComponent<Text>();
         script.T_Total = Row(rows, 2, "Icon_Coin", Color.white, ("拾取金币", "Coins Collected"), RaceMenuNames.CoinsCollectedText, "0").GetComponent<Text>();
 
+        Store.DoubleCoinsRow.Build(card, new Vector2(0f, -522f), script.T_Reward!, script.T_Total!);
         Buttons(card, script);
         return panel;
     }
