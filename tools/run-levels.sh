@@ -2,15 +2,15 @@
 # Races every career level (build indexes 2-31) headless with the bot at the wheel, six at a time,
 # and prints one table row per level. Exit 1 if a level did not finish or missed its targets
 # (race time 45-150 s, at most 2 resets of the player's kart per lap).
-#   bash tools/run-levels.sh [first last]      (default 2 31; set JOBS to change the parallelism)
+#   bash tools/run-levels.sh [first last]      (default 2 31; JOBS sets the parallelism, SEED the seed, default 1)
 set -uo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
-first="${1:-2}"; last="${2:-31}"; jobs="${JOBS:-6}"
+first="${1:-2}"; last="${2:-31}"; jobs="${JOBS:-6}"; seed="${SEED:-1}"
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
 dotnet build "$root/src/App" -v q -nologo 2>&1 | grep -E " error |Build succeeded" | sort -u
 dll="$root/src/App/bin/Debug/net10.0/GravelComet.dll"
-seq "$first" "$last" | xargs -P "$jobs" -I{} sh -c "dotnet '$dll' --headless --autoplay --scene {} --seed 1 > '$out/{}.log' 2>&1"
+seq "$first" "$last" | xargs -P "$jobs" -I{} sh -c "dotnet '$dll' --headless --autoplay --scene {} --seed $seed > '$out/{}.log' 2>&1"
 printf '%-6s %-14s %-6s %-8s %-5s %-7s %-9s %-7s %s\n' scene name world mode laps points time resets verdict
 fail=0
 for n in $(seq "$first" "$last"); do

@@ -79,34 +79,6 @@ public class LevelSceneTests
         Assert.True(Vector3.Distance(PlayerCar.pointList[DemoLevel.Spec.FinishPoint], gm.goal!.Transform.Position) < 0.01f);
     }
 
-    /// <summary>
-    /// A kart anywhere on the asphalt or the shoulders, at any point of the lap, is inside some
-    /// trigger volume: otherwise the out-of-bounds rule would reset karts that are on the road.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_place_on_the_road_is_inside_a_trigger(int index, string name)
-    {
-        using var host = ContentHost.Loaded(index);
-        var boxes = SceneObject.FindObjectsOfType<BoxCollider>().Where(b => b.isTrigger).ToList();
-        var line = TrackGenerator.Generate(TrackCatalog.All.Single(d => d.SceneName == name));
-        var misses = new List<string>();
-        foreach (var s in line.Samples)
-            for (var offset = -RoadProfile.ShoulderEdge + 1.5f; offset <= RoadProfile.ShoulderEdge - 1.5f; offset += 1.5f)
-            {
-                var p = s.Across(offset, 0.6f);
-                if (!boxes.Any(b => Inside(b, p))) misses.Add($"{s.Distance:0} across {offset:0.0}");
-            }
-        Assert.True(misses.Count == 0, $"{misses.Count} road places outside every trigger, e.g. {string.Join("; ", misses.Take(5))}");
-    }
-
-    private static bool Inside(BoxCollider b, Vector3 world)
-    {
-        var local = b.Transform.InverseTransformPoint(world) - b.center;
-        var h = b.size * 0.5f;
-        return MathF.Abs(local.X) <= h.X && MathF.Abs(local.Y) <= h.Y && MathF.Abs(local.Z) <= h.Z;
-    }
-
     [Fact]
     public void Build_list_names_every_index_and_holds_the_built_levels_in_their_places()
     {

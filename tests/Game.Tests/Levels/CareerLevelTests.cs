@@ -1,0 +1,130 @@
+using System.Numerics;
+using GravelComet.Content;
+using GravelComet.Content.Levels;
+using GravelComet.Content.Tracks;
+using GravelComet.Content.World;
+using GravelComet.Engine;
+using GravelComet.Engine.Physics;
+using GravelComet.Game.Tests.Content;
+using GravelComet.Race;
+
+namespace GravelComet.Game.Tests.Levels;
+
+/// <summary>The thirty career level scenes: their level values, route source and the objects the race code looks up.</summary>
+public class CareerLevelTests
+{
+    public static TheoryData<int> AllLevels => new(Enumerable.Range(2, 30));
+
+    /// <summary>One of each kind: plain, reversed, mirrored, reversed spline, both, the last.</summary>
+    public static TheoryData<int> Kinds => new(2, 5, 10, 15, 25, 31);
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Level_scene_holds_its_values_and_what_the_race_code_finds(int index)
+    {
+        int world = (index - 2) / 5 + 1, level = (index - 2) % 5 + 1;
+        using var host = ContentHost.Loaded(index);
+        Assert.Equal(BuildList.CareerName(world, level), host.Scenes.ActiveName);
+        var gm = GameManager.gamemanager!;
+        Assert.Equal(level, gm.LevelNumber);
+        Assert.Equal((GameManager.EnvironmentType)(world - 1), gm.envType);
+        Assert.Equal(GameManager.levelMode.circuit, gm.LevelGameMode);
+        Assert.InRange(gm.laps, 2, 3);
+        Assert.False(gm.editmode);
+        Assert.NotNull(gm.FinishMenu);
+        Assert.NotNull(gm.goal?.GetComponent<Goal>());
+        Assert.NotNull(SceneObject.Find($"Music_World_{world}(Clone)"));
+        Assert.Equal(6, GameManager.cars!.Length);
+
+        var route = PlayerCar.pointList;
+        Assert.True(route.Count > 60, $"{route.Count} route points");
+        var markers = GameManager.pointsParent!.GetComponentsInChildren<TrackPoint>();
+        Assert.Equal(Enumerable.Range(0, route.Count), markers.Select(m => m.mypunto));
+        if (world >= 3) Assert.Equal(route.Count, gm.SplineMEsh!.childCount);
+        else Assert.Null(SceneObject.Find("splineMesh"));
+
+        // Every kart stands near the start facing the way the route runs, whichever way the level drives it.
+        var along = Vector3.Normalize(route[1] - route[0]);
+        foreach (var kart in GameManager.cars)
+        {
+            Assert.True(Vector3.Distance(kart.Transform.Position, route[0]) < 45f, $"{kart.Object.Name} stands far from the start");
+            Assert.True(Vector3.Dot(kart.Transform.Forward, along) > 0.8f, $"{kart.Object.Name} faces away from the route");
+        }
+    }
+
+    /// <summary>
+    /// A kart anywhere on the asphalt or the shoulders, at any point of the lap, is inside some
+    /// trigger volume: otherwise the out-of-bounds rule would reset karts that are on the road.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_place_on_the_road_is_inside_a_trigger(int index)
+    {
+        using var host = ContentHost.Loaded(index);
+        var spec = CareerLevels.All.Single(s => CareerLevels.BuildIndex(s) == index);
+        var boxes = SceneObject.FindObjectsOfType<BoxCollider>().Where(b => b.isTrigger).ToList();
+        var line = TrackGenerator.Generate(spec.Track);
+        if (spec.Mirrored) line = line.Mirrored();
+        var misses = new List<string>();
+        foreach (var s in line.Samples)
+            for (var offset = -RoadProfile.ShoulderEdge + 1.5f; offset <= RoadProfile.ShoulderEdge - 1.5f; offset += 1.5f)
+            {
+                var p = s.Across(offset, 0.6f);
+                if (!boxes.Any(b => Inside(b, p))) misses.Add($"{s.Distance:0} across {offset:0.0}");
+            }
+        Assert.True(misses.Count == 0, $"{misses.Count} road places outside every trigger, e.g. {string.Join("; ", misses.Take(5))}");
+    }
+
+    private static bool Inside(BoxCollider b, Vector3 world)
+    {
+        var local = b.Transform.InverseTransformPoint(world) - b.center;
+        var h = b.size * 0.5f;
+        return MathF.Abs(local.X) <= h.X && MathF.Abs(local.Y) <= h.Y && MathF.Abs(local.Z) <= h.Z;
+    }
+
+    [Fact]
+    public void Reversed_level_drives_another_levels_route_backwards_from_the_same_start()
+    {
+        using var host = ContentHost.Loaded(BuildList.CareerIndex(1, 4));
+        var gm = GameManager.gamemanager!;
+        Assert.True(gm.reverse);
+        Assert.Equal("World1_Level2_Puntos", gm.pointsFile);
+        var forward = TrackGenerator.Generate(CareerTracks.Of(1, 2)).RoutePoints();
+        var route = PlayerCar.pointList;
+        Assert.Equal(forward.Length, route.Count);
+        Assert.True(Vector3.Distance(forward[0], route[0]) < 0.01f);
+        Assert.True(Vector3.Distance(forward[^1], route[1]) < 0.01f);
+        Assert.True(Vector3.Distance(forward[1], route[^1]) < 0.01f);
+    }
+
+    /// <summary>The controller mirrors the route in z; the road the scene built must lie under the mirrored route.</summary>
+    [Theory]
+    [InlineData(2, 4)]
+    [InlineData(5, 4)]
+    public void Mirrored_level_route_runs_on_its_mirrored_road(int world, int level)
+    {
+        using var host = ContentHost.Loaded(BuildList.CareerIndex(world, level));
+        var spec = CareerLevels.Of(world, level);
+        Assert.True(GameManager.gamemanager!.mirrored);
+        var road = TrackGenerator.Generate(spec.Track).Mirrored();
+        var route = PlayerCar.pointList;
+        foreach (var p in route)
+        {
+            var s = road.Samples[road.Nearest(p)].Position;
+            Assert.True(new Vector2(p.X - s.X, p.Z - s.Z).Length() < 1.5f, $"route point {p} is off the road");
+        }
+        // The unmirrored design would put the route off its road on most of the lap.
+        var plain = TrackGenerator.Generate(spec.Track);
+        Assert.Contains(route, p => Vector3.Distance(plain.Samples[plain.Nearest(p)].Position, p) > 20f);
+    }
+
+    [Fact]
+    public void Each_world_has_its_own_look_and_track_colours()
+    {
+        var looks = Enumerable.Range(0, 6).Select(w => WorldLooks.For((GameManager.EnvironmentType)w)).ToList();
+        Assert.Equal(6, looks.Select(l => l.Name).Distinct().Count());
+        Assert.Equal(6, looks.Select(l => l.SkyHorizon).Distinct().Count());
+        Assert.Equal(6, looks.Select(l => l.Road.Kerb).Distinct().Count());
+        Assert.All(looks, l => Assert.True(l.FogEnd <= 450f, $"{l.Name}: fog ends past the far clip plane"));
+    }
+}
