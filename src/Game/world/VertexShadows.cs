@@ -44,7 +44,8 @@ public class VertexShadows : Component
             var tint = Tint(mesh, renderer, vertices[i], n, d);
             var own = i < baseColors.Length ? baseColors[i] : Color32.White;
             colors[i] = Multiply(own, tint);
-            if (counter > VerticesPerPause)
+            // No pause after the last vertex: the colours go in the same frame.
+            if (counter > VerticesPerPause && i < vertices.Length - 1)
             {
                 counter = 0;
                 yield return null;
