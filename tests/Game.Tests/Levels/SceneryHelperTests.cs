@@ -1,0 +1,139 @@
+using System.Numerics;
+using GravelComet.Engine;
+using GravelComet.Engine.Physics;
+using GravelComet.Engine.Rendering;
+using GravelComet.World;
+
+namespace GravelComet.Game.Tests.Levels;
+
+/// <summary>The small components that move and assemble scenery.</summary>
+public class SceneryHelperTests
+{
+    [Theory]
+    [InlineData(1.25f, SplineAnimator.Loop, 0.25f)]
+    [InlineData(-0.25f, SplineAnimator.Default, 0.75f)]
+    [InlineData(1.25f, SplineAnimator.Once, 1f)]
+    [InlineData(-3f, SplineAnimator.ClampForever, 0f)]
+    [InlineData(1.25f, SplineAnimator.PingPong, 0.75f)]
+    [InlineData(2.25f, SplineAnimator.PingPong, 0.25f)]
+    [InlineData(1.25f, 3, 1.25f)]
+    public void WrapValue_repeats_clamps_bounces_or_passes_through(float v, int mode, float expected) =>
+        Assert.Equal(expected, SplineAnimator.WrapValue(v, 0f, 1f, mode), 4);
+
+    [Fact]
+    public void Infinite_ground_slides_the_limit_length_then_jumps_back()
+    {
+        using var host = new HeadlessHost(new HostOptions());
+        var o = new SceneObject("Ground");
+        o.Transform.Position = new Vector3(0, 0, 100);
+        var g = o.AddComponent<infiniteGround>();
+        g.speed = new Vector3(0, 0, -5);
+        g.limit = new Vector3(0, 0, 20);
+        host.RunFor(3.9f);
+        Assert.InRange(o.Transform.Position.Z, 80f, 81.5f);
+        host.RunFor(0.3f);
+        Assert.InRange(o.Transform.Position.Z, 98.5f, 100f);
+    }
+
+    [Fact]
+    public void Y_animator_bobs_about_its_start_and_rotator_spins_about_its_up_axis()
+    {
+        using var host = new HeadlessHost(new HostOptions());
+        var bob = new SceneObject("Bob");
+        bob.Transform.Position = new Vector3(3, 10, 4);
+        var y = bob.AddComponent<YAnimator>();
+        y.yOffset = 2f;
+        y.speed = MathF.PI;
+        var spin = new SceneObject("Spin").AddComponent<Obj_Rotate>();
+        spin.speed = 90f;
+        host.RunFor(0.5f);
+        Assert.InRange(bob.Transform.Position.Y, 11.9f, 12.01f);
+        Assert.Equal(3f, bob.Transform.Position.X);
+        Assert.InRange(spin.Transform.EulerAngles.Y, 43f, 46f);
+    }
+
+    private static Spline Line(params Vector3[] nodes)
+    {
+        var s = new SceneObject("Path").AddComponent<Spline>();
+        for (var i = 0; i < nodes.Length; i++) new SceneObject($"N{i}", s.Object).Transform.Position = nodes[i];
+        return s;
+    }
+
+    [Fact]
+    public void Spline_animator_on_clamp_stops_at_the_end_of_the_spline()
+    {
+        using var host = new HeadlessHost(new HostOptions());
+        var spline = Line(new Vector3(0, 0, 0), new Vector3(0, 0, 50), new Vector3(0, 0, 100));
+        var rider = new SceneObject("Rider").AddComponent<SplineAnimator>();
+        rider.spline = spline;
+        rider.speed = 0.5f;
+        host.RunFor(1f);
+        Assert.InRange(rider.Transform.Position.Z, 45f, 55f);
+        Assert.True(Vector3.Dot(rider.Transform.Forward, Vector3.UnitZ) > 0.99f);
+        host.RunFor(3f);
+        Assert.Equal(100f, rider.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void Shortest_connection_reaches_the_nearest_point_of_the_spline()
+    {
+        using var host = new HeadlessHost(new HostOptions());
+        var spline = Line(new Vector3(0, 0, 0), new Vector3(0, 0, 50), new Vector3(0, 0, 100));
+        var c = spline.ShortestConnection(new Vector3(10, 0, 37), 8);
+        Assert.Equal(-10f, c.X, 1);
+        Assert.Equal(0f, c.Z, 1);
+    }
+
+    [Fact]
+    public void Spline_node_is_lifted_three_units_over_the_ground_below_or_above_it()
+    {
+        using var host = new HeadlessHost(new HostOptions());
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, 5, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+        var above = new SceneObject("Above");
+        above.Transform.Position = new Vector3(1, 40, 2);
+        above.AddComponent<Editor_SetSplineY>();
+        var below = new SceneObject("Below");
+        below.Transform.Position = new Vector3(-1, -20, 2);
+        below.AddComponent<Editor_SetSplineY>();
+        host.Step();
+        Assert.Equal(new Vector3(1, 8.5f, 2), above.Transform.Position);
+        Assert.Equal(-1f, below.Transform.Position.X);
+        Assert.Equal(7.5f, below.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Create_mesh_keeps_only_the_submesh_vertices_renumbered_in_order()
+    {
+        var mesh = new Mesh("Two")
+        {
+            Vertices = Enumerable.Range(0, 6).Select(i => new Vector3(i, 0, i % 2)).ToArray(),
+            UV = Enumerable.Range(0, 6).Select(i => new Vector2(i, 0)).ToArray(),
+            Colors = Enumerable.Range(0, 6).Select(i => new Color32((byte)(i * 10), 0, 0)).ToArray(),
+        };
+        mesh.SetTriangles(new[] { 0, 1, 2 }, 0);
+        mesh.SetTriangles(new[] { 5, 3, 4 }, 1);
+        var cut = MeshCreationHelper.CreateMesh(mesh, 1);
+        Assert.Equal(new[] { 3f, 4f, 5f }, cut.Vertices.Select(v => v.X));
+        Assert.Equal(new[] { 2, 0, 1 }, cut.Triangles);
+        Assert.Equal(new byte[] { 30, 40, 50 }, cut.Colors.Select(c => c.r));
+        Assert.Equal(3, cut.Normals.Length);
+
+        var bare = new Mesh("Bare") { Vertices = new Vector3[3], Triangles = new[] { 0, 1, 2 } };
+        Assert.Throws<ArgumentException>(() => MeshCreationHelper.CreateMesh(bare, 0));
+    }
+
+    [Fact]
+    public void Born_clones_every_template_in_order_under_the_parent()
+    {
+        using var host = new HeadlessHost(new HostOptions());
+        var parent = new SceneObject("Parent");
+        var born = new SceneObject("Born").AddComponent<BornPrefabManager>();
+        born.Prefabs = new List<Template> { new("A", () => new SceneObject("A")), new("B", () => new SceneObject("B")) };
+        born.hasParent = true;
+        born.parentTransform = parent.Transform;
+        born.Born();
+        Assert.Equal(new[] { "A", "B" }, parent.Transform.Children.Select(c => c.Object.Name.Replace("(Clone)", "", StringComparison.Ordinal)));
+    }
+}
