@@ -110,13 +110,16 @@ public class CareerLevelTests
         var route = PlayerCar.pointList;
         foreach (var p in route)
         {
-            var s = road.Samples[road.Nearest(p)].Position;
+            var s = Nearest(road, p);
             Assert.True(new Vector2(p.X - s.X, p.Z - s.Z).Length() < 1.5f, $"route point {p} is off the road");
         }
         // The unmirrored design would put the route off its road on most of the lap.
         var plain = TrackGenerator.Generate(spec.Track);
-        Assert.Contains(route, p => Vector3.Distance(plain.Samples[plain.Nearest(p)].Position, p) > 20f);
+        Assert.Contains(route, p => Vector3.Distance(Nearest(plain, p), p) > 20f);
     }
+
+    private static Vector3 Nearest(TrackLine line, Vector3 p) =>
+        line.Samples.Select(s => s.Position).MinBy(q => new Vector2(q.X - p.X, q.Z - p.Z).LengthSquared());
 
     [Fact]
     public void Each_world_has_its_own_look_and_track_colours()
