@@ -151,7 +151,7 @@ public static class MainMenuScene
         var stars = Rect("Stars", o, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(170f, 52f));
         for (var k = 0; k < 3; k++) Icon($"Star{k}", stars, Centre, new Vector2(-52f + 52f * k, k == 1 ? 6f : 0f), 48f, "Star_Silver", Color.white);
         var locked = Fill("Lock", o);
-        Picture(locked, Art("UI_Button"), new Color(0.08f, 0.1f, 0.2f, 0.72f), sliced: true);
+        Picture(locked, Art("UI_Button"), new Color(0.08f, 0.1f, 0.2f, 0.93f), sliced: true);
         Icon("LockIcon", locked, Centre, new Vector2(0f, 10f), 84f, "Icon_Lock", RaceUiPalette.TextMuted);
         locked.SetActive(false);
         o.AddComponent<InteractableBadge>().badge = locked;
@@ -166,6 +166,9 @@ public static class MainMenuScene
     private static SceneObject World6Lock(SceneObject page)
     {
         var cover = Fill("Level6Lock", page);
+        // Inset so the page arrows beside it stay clear.
+        cover.RectTransform!.offsetMin = new Vector2(96f, 10f);
+        cover.RectTransform.offsetMax = new Vector2(-96f, -10f);
         Picture(cover, Art("UI_Panel"), new Color(1f, 1f, 1f, 0.9f), sliced: true, catchesPointer: true);
         Icon("LockIcon", cover, Centre, new Vector2(0f, 70f), 110f, "Icon_Lock", RaceUiPalette.Amber);
         MenuUi.Line(cover, "LockText", Centre, new Vector2(0f, -30f), new Vector2(820f, 60f),
@@ -217,16 +220,16 @@ public static class MainMenuScene
         var page = MenuUi.Page(Settings, canvas, dim: 0.7f);
         var card = MenuUi.Card("Card", page, Vector2.Zero, new Vector2(860f, 640f));
         MenuUi.Heading(card, "设置", "Settings", new Vector2(0f, -24f), 46);
-        MenuUi.Button("CloseButton", card, TopRight, new Vector2(-20f, -18f), new Vector2(76f, 72f), RaceUiPalette.Coral, "Icon_Exit", () => page.SetActive(false));
+        MenuUi.Button("CloseButton", card, TopRight, new Vector2(-20f, -18f), new Vector2(76f, 72f), RaceUiPalette.Coral, "Icon_Close", () => page.SetActive(false));
 
-        var music = Row(card, 0, "Icon_SoundOn", ("音乐", "Music"));
+        var music = Row(card, 0, "Icon_Note", ("音乐", "Music"));
         var musicSlider = MenuUi.Slider("MusicSlider", music, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(430f, 44f), v => SoundSettings()?.SetMusicVolume(v));
         musicSlider.Object.AddComponent<getMixerVolumen>().groupName = ProgressKeys.musicVolumen;
         var effects = Row(card, 1, "Icon_SoundOn", ("音效", "Effects"));
         MenuUi.Slider("EffectsSlider", effects, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(430f, 44f), v => SoundSettings()?.SetSFXVolume(v))
             .Object.AddComponent<getMixerVolumen>().groupName = ProgressKeys.SFXVolumen;
 
-        var mute = Row(card, 2, "Icon_SoundOff", ("声音", "Sound"));
+        var mute = Row(card, 2, "Icon_SoundOn", ("声音", "Sound"));
         var muteButton = MenuUi.Button("MuteButton", mute, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(110f, 64f), RaceUiPalette.Teal, "Icon_SoundOn", () => { });
         var audioManager = muteButton.Object.AddComponent<Audio_Manager>();
         audioManager.Image_Button = muteButton.Object.Transform.FindDeep("Icon")?.Object.GetComponent<Image>();
@@ -244,13 +247,14 @@ public static class MainMenuScene
                 RaceUiPalette.Slate, "Icon_Play", () => resolution.resolution(f));
             b.Object.Transform.Children[^1].Object.SetActive(false);
             Label(Fill("Label", b.Object), 28, Color.white).text = $"{(int)(f * 100)}%";
+            Chosen(b.Object, ProgressKeys.resolution, f);
         }
 
         var name = Row(card, 4, "Icon_Person", ("名字", "Name"));
         var field = MenuUi.Field("NameField", name, new Vector2(1f, 0.5f), new Vector2(-156f, 0f), new Vector2(300f, 60f), 16);
         var username = name.AddComponent<Username>();
         username.usernameField = field;
-        MenuUi.Button("SaveNameButton", name, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 64f), RaceUiPalette.Amber, "Icon_Play", username.SaveName);
+        MenuUi.Button("SaveNameButton", name, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 64f), RaceUiPalette.Amber, "Icon_Check", username.SaveName);
 
         var erase = card.AddComponent<EraseData>();
         MenuUi.Button("ControlsButton", card, new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(360f, 80f), RaceUiPalette.Slate, "Icon_Wheel", () => { }, ("操作方式", "Controls"));
@@ -260,6 +264,27 @@ public static class MainMenuScene
     }
 
     private static changeSoundSettings? SoundSettings() => SceneObject.FindObjectOfType<changeSoundSettings>(true);
+
+    /// <summary>An option drawn amber while the stored setting equals its value, kept current by a bound toggle.</summary>
+    private static void Chosen(SceneObject option, string key, float value)
+    {
+        var rim = Fill("Chosen", option);
+        Picture(rim, Art("UI_Button"), RaceUiPalette.Amber, sliced: true);
+        rim.Transform.SetSiblingIndex(0);
+        var toggle = option.AddComponent<Toggle>();
+        toggle.transition = Transition.None;
+        toggle.navigation = NavigationMode.None;
+        toggle.graphic = rim.GetComponent<Image>();
+        toggle.interactable = false;
+        var hook = option.AddComponent<HookPrefs>();
+        hook.myType = HookPrefs.MyType.Toggle;
+        hook.playerPrefsName = key;
+        hook.playerPrefsType = HookPrefs.PpType.Floating;
+        hook.playerPrefsFloatCompare = value;
+        hook.update = true;
+        hook.forceUpdate = true;
+        hook.intervalSeconds = 0.1f;
+    }
 
     /// <summary>Erasing everything asks first.</summary>
     public static void AskErase(EraseData erase)

@@ -30,6 +30,17 @@ public static class MenuArt
     private static float Speaker(Vector2 u) => Sdf.Polygon(u,
         [new Vector2(0.14f, 0.38f), new Vector2(0.28f, 0.38f), new Vector2(0.46f, 0.2f), new Vector2(0.46f, 0.8f), new Vector2(0.28f, 0.62f), new Vector2(0.14f, 0.62f)]) - 0.02f;
 
+    public static Sprite Note() => IconArt.Icon("Icon_Note", u => MathF.Min(
+        MathF.Min(Sdf.Circle(u, new Vector2(0.32f, 0.27f), 0.12f), Sdf.Circle(u, new Vector2(0.7f, 0.35f), 0.12f)),
+        MathF.Min(MathF.Min(Sdf.Segment(u, new Vector2(0.42f, 0.27f), new Vector2(0.42f, 0.78f)), Sdf.Segment(u, new Vector2(0.8f, 0.35f), new Vector2(0.8f, 0.86f))) - 0.04f,
+            Sdf.Segment(u, new Vector2(0.42f, 0.76f), new Vector2(0.8f, 0.84f)) - 0.07f)));
+
+    public static Sprite Close() => IconArt.Icon("Icon_Close", u =>
+        MathF.Min(Sdf.Segment(u, new Vector2(0.27f, 0.27f), new Vector2(0.73f, 0.73f)), Sdf.Segment(u, new Vector2(0.27f, 0.73f), new Vector2(0.73f, 0.27f))) - 0.075f);
+
+    public static Sprite Check() => IconArt.Icon("Icon_Check", u =>
+        Sdf.Polyline(u, [new Vector2(0.22f, 0.5f), new Vector2(0.42f, 0.3f), new Vector2(0.78f, 0.7f)]) - 0.08f);
+
     public static Sprite ArrowLeft() => IconArt.Icon("Icon_ArrowLeft", u =>
         Sdf.Polyline(u, [new Vector2(0.62f, 0.2f), new Vector2(0.34f, 0.5f), new Vector2(0.62f, 0.8f)]) - 0.085f);
 

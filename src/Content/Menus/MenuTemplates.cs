@@ -20,12 +20,14 @@ public static class MenuTemplates
     public const string StatusTextName = "StatusText";
     public const string Button1 = "Button1";
     public const string Button2 = "Button2";
+    public const string RatePrompt = "NewRateus";
 
     private static readonly (string name, Lazy<Sprite> sprite)[] art = new (string, Func<Sprite>)[]
     {
         ("Icon_Lock", MenuArt.Lock), ("Icon_Gear", MenuArt.Gear), ("Icon_SoundOn", MenuArt.SoundOn), ("Icon_SoundOff", MenuArt.SoundOff),
         ("Icon_ArrowLeft", MenuArt.ArrowLeft), ("Icon_ArrowRight", MenuArt.ArrowRight), ("Icon_ArrowUp", MenuArt.ArrowUp), ("Icon_ArrowDown", MenuArt.ArrowDown),
         ("Icon_Exit", MenuArt.Exit), ("Icon_Wheel", MenuArt.Wheel), ("Icon_Person", MenuArt.Person), ("Icon_Trash", MenuArt.Trash),
+        ("Icon_Note", MenuArt.Note), ("Icon_Close", MenuArt.Close), ("Icon_Check", MenuArt.Check),
         ("Star_Yellow", MenuArt.StarYellow), ("Star_Silver", MenuArt.StarSilver), ("Menu_Backdrop", MenuArt.Backdrop),
     }.Select(a => (a.Item1, new Lazy<Sprite>(a.Item2, LazyThreadSafetyMode.ExecutionAndPublication))).ToArray();
 
@@ -34,6 +36,7 @@ public static class MenuTemplates
         foreach (var (name, sprite) in art) resources.RegisterLazy(name, () => sprite.Value);
         resources.RegisterTemplate(new Template(LoaderTemplate, BuildLoader));
         resources.RegisterTemplate(new Template(MessageBox.TemplateName, BuildMessageBox));
+        resources.RegisterTemplate(new Template(RatePrompt, BuildRatePrompt));
     }
 
     /// <summary>Makes the run's loader from its template unless one lives already.</summary>
@@ -76,11 +79,17 @@ public static class MenuTemplates
         var fill = Fill(FillBarName, frame);
         fill.RectTransform!.offsetMin = new Vector2(6f, 6f);
         fill.RectTransform.offsetMax = new Vector2(-6f, -6f);
-        var bar = Picture(fill, Art("UI_Pill"), RaceUiPalette.Amber);
+        var bar = Picture(fill, Art("UI_Pill"), RaceUiPalette.Amber with { a = 0f });
         bar.preserveAspect = false;
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0.01f;
+        // The loader sets the bar's amount; what the player sees eases after it.
+        var shown = Picture(Fill("ShownBar", fill), Art("UI_Pill"), RaceUiPalette.Amber);
+        shown.preserveAspect = false;
+        shown.type = ImageType.Filled;
+        shown.fillMethod = FillMethod.Horizontal;
+        shown.Object.AddComponent<FillFollower>().source = bar;
         var status = Label(Rect(StatusTextName, card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(400f, 40f)), 28, RaceUiPalette.TextMuted, outlined: false);
 
         var loader = root.AddComponent<Loading_Manager>();
@@ -104,6 +113,25 @@ public static class MenuTemplates
         box.text = text;
         box.button1 = DialogButton(card, Button1, new Vector2(-150f, 36f), RaceUiPalette.Amber, out box.buttonText1);
         box.button2 = DialogButton(card, Button2, new Vector2(150f, 36f), RaceUiPalette.Slate, out box.buttonText2);
+        return root;
+    }
+
+    /// <summary>The rate-the-game prompt, hidden (canvas off) until a second counted win.</summary>
+    private static SceneObject BuildRatePrompt()
+    {
+        var root = MenuUi.Canvas(RatePrompt, 150);
+        var page = MenuUi.Page("Page", root, dim: 0.6f);
+        var card = MenuUi.Card("Panel", page, Vector2.Zero, new Vector2(700f, 360f));
+        var stars = Rect("Stars", card, Top, new Vector2(0f, -26f), new Vector2(260f, 70f));
+        for (var k = 0; k < 5; k++) Icon($"Star{k}", stars, Centre, new Vector2(-104f + 52f * k, 0f), 48f, "Star_Yellow", Color.white);
+        MenuUi.Line(card, "Text", Centre, new Vector2(0f, 30f), new Vector2(620f, 90f), "喜欢砾石彗星吗？给我们评个分吧！", "Enjoying Gravel Comet? Give it a rating!", 32, RaceUiPalette.Text);
+        var prompt = root.AddComponent<GravelComet.Platform.RateUsManager>();
+        prompt.Panel = card;
+        var size = new Vector2(200f, 76f);
+        MenuUi.Button("Button_Yes", card, new Vector2(0.5f, 0f), new Vector2(-215f, 34f), size, Color.white, "Icon_Check", prompt.OnRateUs_Yes, ("评分", "Rate"));
+        MenuUi.Button("Button_Later", card, new Vector2(0.5f, 0f), new Vector2(0f, 34f), size, RaceUiPalette.Slate, "Icon_Clock", prompt.OnRateUs_Later, ("稍后", "Later"));
+        MenuUi.Button("Button_No", card, new Vector2(0.5f, 0f), new Vector2(215f, 34f), size, RaceUiPalette.Slate, "Icon_Close", prompt.OnRateUs_No, ("不了", "No"));
+        root.GetComponent<Canvas>()!.Enabled = false;
         return root;
     }
 

@@ -17,7 +17,6 @@ public static class MenuUi
     {
         var root = new SceneObject(name, ui: true);
         root.AddComponent<Canvas>().sortingOrder = order;
-        root.AddComponent<WidgetRaycaster>();
         return root;
     }
 
