@@ -33,7 +33,7 @@ public sealed class AudioMixer
     public AudioMixerGroup Engine { get; }
     public IReadOnlyList<AudioMixerGroup> Groups => groups;
 
-    /// <summary>Where rendered samples go; a <see cref="NullAudioOutput"/> until a device output attaches.</summary>
+    /// <summary>Where rendered samples go; a <see cref="NullAudioOutput"/> that keeps none until a device output attaches.</summary>
     public IAudioOutput Output { get; set; } = new NullAudioOutput();
 
     /// <summary>Overall level 0 … 1 after every group.</summary>
@@ -82,12 +82,24 @@ public sealed class AudioMixer
     {
         interleavedStereo.Clear();
         var frames = interleavedStereo.Length / 2;
-        if (Paused || frames == 0) return;
+        if (!MixSources(interleavedStereo, frames)) return;
+        for (var i = 0; i < interleavedStereo.Length; i++) interleavedStereo[i] = Limit(interleavedStereo[i]);
+    }
+
+    /// <summary>
+    /// Advances every enabled source by <paramref name="frames"/> exactly as <see cref="Render"/>
+    /// would (clip positions, one-shot ends, gain ramps) without computing a sample.
+    /// </summary>
+    public void Skip(int frames) => MixSources(Span<float>.Empty, frames);
+
+    private bool MixSources(Span<float> mix, int frames)
+    {
+        if (Paused || frames <= 0) return false;
         var masterGain = Muted ? 0f : masterVolume;
         var listener = ActiveListener;
         // A source may finish and stay registered; none is added or removed while rendering.
-        foreach (var source in sources) source.MixInto(interleavedStereo, frames, listener, masterGain);
-        for (var i = 0; i < interleavedStereo.Length; i++) interleavedStereo[i] = Limit(interleavedStereo[i]);
+        foreach (var source in sources) source.MixInto(mix, frames, listener, masterGain);
+        return true;
     }
 
     /// <summary>Leaves normal levels alone and bends peaks above the knee smoothly toward full scale, so a crowded mix saturates instead of clipping hard.</summary>

@@ -123,7 +123,7 @@ public sealed class AudioSource : Component
         mixer = null;
     }
 
-    /// <summary>Adds this source's frames into <paramref name="mix"/>; called by the mixer.</summary>
+    /// <summary>Adds this source's frames into <paramref name="mix"/> (empty: only advances them); called by the mixer.</summary>
     internal void MixInto(Span<float> mix, int frames, AudioListener? listener, float masterGain)
     {
         var gain = Mute ? 0f : volume * masterGain * (OutputAudioMixerGroup ?? mixer!.Master).Gain;

@@ -26,6 +26,8 @@ internal sealed class AudioVoice
     /// Adds <paramref name="frames"/> output frames of this voice into <paramref name="mix"/>
     /// (interleaved stereo), reading <paramref name="step"/> clip frames per output frame with
     /// linear interpolation. A voice that runs off the end of a clip it does not loop finishes.
+    /// An empty <paramref name="mix"/> advances the voice exactly as mixing would (same positions,
+    /// gains and end) without computing a sample.
     /// </summary>
     public void Mix(Span<float> mix, int frames, double step, float targetLeft, float targetRight, bool loop)
     {
@@ -49,6 +51,7 @@ internal sealed class AudioVoice
             Skip(frames * step, n, loop);
             return;
         }
+        var render = !mix.IsEmpty;
         var s = Clip.Samples;
         var stereo = Clip.Channels == 2;
         var gl = gainLeft;
@@ -66,6 +69,11 @@ internal sealed class AudioVoice
                     break;
                 }
                 pos %= n;
+            }
+            if (!render)
+            {
+                pos += step;
+                continue;
             }
             var i0 = (int)pos;
             var f = (float)(pos - i0);

@@ -1,26 +1,32 @@
 namespace GravelComet.Engine.Audio;
 
 /// <summary>
-/// The output of hosts without a sound card: renders as real time passes and keeps the most
-/// recent <see cref="CapacityFrames"/> stereo frames in a ring for tests to read.
+/// The output of hosts without a sound card: pulls from the mixer as real time passes, in the
+/// blocks a device would. With a capacity it renders and keeps the most recent
+/// <see cref="CapacityFrames"/> stereo frames in a ring for tests to read; without one it only
+/// advances the sources (<see cref="AudioMixer.Skip"/>), since nobody hears them: mixing every
+/// frame took a tenth of a headless race.
 /// </summary>
 public sealed class NullAudioOutput : IAudioOutput
 {
     private const int BlockFrames = 1024;
     private readonly float[] ring;
-    private readonly float[] block = new float[BlockFrames * 2];
+    private readonly float[] block;
     private double pendingFrames;
     private long framesRendered;
 
-    public NullAudioOutput(int capacityFrames = 4 * AudioMixer.SampleRate)
+    /// <param name="capacityFrames">Stereo frames kept for <see cref="Recent"/>; 0 keeps none and computes no samples.</param>
+    public NullAudioOutput(int capacityFrames = 0)
     {
-        if (capacityFrames <= 0) throw new ArgumentOutOfRangeException(nameof(capacityFrames));
+        if (capacityFrames < 0) throw new ArgumentOutOfRangeException(nameof(capacityFrames));
         CapacityFrames = capacityFrames;
         ring = new float[capacityFrames * 2];
+        block = capacityFrames > 0 ? new float[BlockFrames * 2] : Array.Empty<float>();
     }
 
     public int CapacityFrames { get; }
-    /// <summary>Stereo frames rendered since this output was made.</summary>
+    public bool KeepsSamples => CapacityFrames > 0;
+    /// <summary>Stereo frames pulled from the mixer since this output was made.</summary>
     public long FramesRendered => framesRendered;
 
     public void Pump(AudioMixer mixer, float unscaledSeconds)
@@ -31,9 +37,17 @@ public sealed class NullAudioOutput : IAudioOutput
         while (frames > 0)
         {
             var n = (int)Math.Min(frames, BlockFrames);
-            var span = block.AsSpan(0, n * 2);
-            mixer.Render(span);
-            Append(span);
+            if (KeepsSamples)
+            {
+                var span = block.AsSpan(0, n * 2);
+                mixer.Render(span);
+                Append(span);
+            }
+            else
+            {
+                mixer.Skip(n);
+            }
+            framesRendered += n;
             frames -= n;
         }
     }
@@ -44,7 +58,6 @@ public sealed class NullAudioOutput : IAudioOutput
         var first = Math.Min(samples.Length, ring.Length - at);
         samples[..first].CopyTo(ring.AsSpan(at));
         samples[first..].CopyTo(ring);
-        framesRendered += samples.Length / 2;
     }
 
     /// <summary>
@@ -53,6 +66,7 @@ public sealed class NullAudioOutput : IAudioOutput
     /// </summary>
     public float[] Recent(int frames)
     {
+        if (!KeepsSamples) throw new InvalidOperationException("this output keeps no samples: make it with a capacity to read them");
         var n = (int)Math.Min(Math.Min(frames, CapacityFrames), framesRendered);
         var result = new float[n * 2];
         var start = (int)((framesRendered - n) % CapacityFrames) * 2;

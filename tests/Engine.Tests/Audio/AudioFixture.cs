@@ -2,12 +2,13 @@ using GravelComet.Engine.Audio;
 
 namespace GravelComet.Engine.Tests.Audio;
 
-/// <summary>A headless host with one 2D source on an object, rendering into the null output.</summary>
+/// <summary>A headless host with one 2D source on an object, rendering into a null output that keeps 4 s of samples.</summary>
 public sealed class AudioFixture : IDisposable
 {
     public AudioFixture(AudioClip? clip = null)
     {
         Host = new HeadlessHost(new HostOptions { RethrowComponentErrors = true });
+        Host.Audio.Output = new NullAudioOutput(4 * AudioMixer.SampleRate);
         SourceObject = new SceneObject("speaker");
         Source = SourceObject.AddComponent<AudioSource>();
         Source.Clip = clip ?? Signal.Tone(440f, 1f);

@@ -121,6 +121,8 @@ public class SoundBankTests
     public void A_world_music_template_plays_a_loop_on_the_music_group()
     {
         using var host = new HeadlessHost(new HostOptions { RethrowComponentErrors = true });
+        var output = new NullAudioOutput(AudioMixer.SampleRate);
+        host.Audio.Output = output;
         SoundBank.Register(host.Resources);
         var player = GameResources.LoadTemplate(SoundBank.WorldMusic(2))!.Instantiate();
         var source = player.GetComponent<AudioSource>()!;
@@ -129,7 +131,6 @@ public class SoundBankTests
         Assert.True(source.Loop);
         host.RunFor(0.5f);
         Assert.True(source.IsPlaying);
-        var output = (NullAudioOutput)host.Audio.Output;
         Assert.Contains(output.RecentSeconds(0.3f), s => s != 0f);
         host.Audio.SetFloat("musicVolumen", AudioMixer.SilentDb);
         host.RunFor(0.2f);
