@@ -41,7 +41,7 @@ public static class DailyRewardBuilder
         button.TReward = Label(Rect("RewardText", tile, Centre, new Vector2(0f, -42f), new Vector2(130f, 56f)), 24, Color.white);
         var state = Rect("StateText", tile, Bottom, new Vector2(0f, 14f), new Vector2(126f, 30f));
         Picture(state, Art("UI_Pill"), RaceUiPalette.Badge, sliced: true);
-        button.TCollected = Label(Fill("Text", state), 18, Color.white, outlined: false);
+        button.TCollected = Label(Fill("Text", state), 18, Color.white, bold: false, outlined: false);
         var look = tile.AddComponent<DayTileFace>();
         look.day = button;
         look.face = face;

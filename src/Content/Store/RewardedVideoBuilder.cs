@@ -24,7 +24,7 @@ public static class RewardedVideoBuilder
         Picture(screen, null, RaceUiPalette.Hex(0x05070F), catchesPointer: true);
 
         var reel = Rect("Reel", screen, Centre, new Vector2(0f, 30f), new Vector2(960f, 540f));
-        Picture(reel, Art("UI_Panel"), RaceUiPalette.Hex(0x2B3A7A), sliced: true);
+        Picture(reel, Art("UI_Panel"), Color.white, sliced: true);
         var glow = Rect("Glow", reel, Centre, new Vector2(0f, 40f), new Vector2(520f));
         Picture(glow, Art("UI_Glow"), RaceUiPalette.Amber with { a = 0.35f });
         var kart = Rect("Kart", reel, Centre, new Vector2(0f, 60f), new Vector2(220f));
@@ -49,10 +49,11 @@ public static class RewardedVideoBuilder
         var track = Rect("Progress", screen, Bottom, new Vector2(0f, 30f), new Vector2(960f, 14f));
         Picture(track, Art("UI_Pill"), RaceUiPalette.Slate, sliced: true);
         var fill = Fill("Fill", track);
-        overlay.progressFill = Picture(fill, Art("UI_Pill"), RaceUiPalette.Amber);
+        fill.RectTransform!.offsetMin = new Vector2(7f, 3f);
+        fill.RectTransform.offsetMax = new Vector2(-7f, -3f);
+        overlay.progressFill = Picture(fill, null, RaceUiPalette.Amber);
         overlay.progressFill.type = ImageType.Filled;
         overlay.progressFill.fillMethod = FillMethod.Horizontal;
-        overlay.progressFill.preserveAspect = false;
         overlay.skipButton = Button("SkipButton", screen, TopRight, new Vector2(-24f, -18f), new Vector2(190f, 64f), RaceUiPalette.Slate, "Icon_Close",
             () => { }, ("跳过", "Skip"));
         return root;

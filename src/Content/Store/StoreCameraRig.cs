@@ -8,8 +8,8 @@ public sealed class StoreCameraRig : Component
 {
     public static readonly Vector3 KartEye = new(-4.4f, 2.7f, -6.1f);
     public static readonly Vector3 KartTarget = new(0.35f, 0.55f, 0f);
-    public static readonly Vector3 DriverEye = new(-2.3f, 2.2f, -3.2f);
-    public static readonly Vector3 DriverTarget = new(0.2f, 1.25f, -0.3f);
+    public static readonly Vector3 DriverEye = new(-3.3f, 2.6f, -4.2f);
+    public static readonly Vector3 DriverTarget = new(0.5f, 1.45f, -0.35f);
 
     public bool driverView;
     private float blend;
