@@ -21,7 +21,7 @@ public static class GarageBuilder
     public const string CoinsText = "CoinsText";
 
     /// <summary>Builds the garage under the canvas's other pages, so popups always cover it.</summary>
-    public static void Build(SceneObject canvas, Progress.Store store, StoreCameraRig rig, SceneObject tryOutPanel, DailyRewardManager daily)
+    public static SceneObject Build(SceneObject canvas, Progress.Store store, StoreCameraRig rig, SceneObject tryOutPanel, DailyRewardManager daily)
     {
         var garage = Fill("Garage", canvas);
         garage.Transform.SetAsFirstSibling();
@@ -32,6 +32,7 @@ public static class GarageBuilder
         pages.kartPage = Page(garage, KartPage, store, drivers: false);
         pages.driverPage = Page(garage, DriverPage, store, drivers: true);
         RaceButtons(garage, store);
+        return garage;
     }
 
     private static void TopBar(SceneObject garage, Progress.Store store, StorePages pages)

@@ -62,7 +62,7 @@ public static class StoreArt
     public static Sprite Helmet() => Icon("Icon_Helmet", u =>
     {
         var dome = MathF.Max(Sdf.Circle(u, new Vector2(0.5f, 0.45f), 0.33f), 0.22f - u.Y);
-        var visor = Sdf.RoundedBox(u, new Vector2(0.62f, 0.47f), new Vector2(0.22f, 0.08f), 0.05f);
+        var visor = Sdf.RoundedBox(u, new Vector2(0.56f, 0.5f), new Vector2(0.15f, 0.065f), 0.05f);
         return MathF.Max(dome, -visor);
     });
 

@@ -66,7 +66,7 @@ public static class StoreScene
         StorePopups.GiftPopup(canvas);
         var daily = DailyRewardBuilder.Build(canvas);
         var tryOut = TryOutBuilder.Build(canvas, model, preview);
-        GarageBuilder.Build(canvas, store, rig, tryOut, daily);
+        tryOut.GetComponent<TryOutStage>()!.garageUi = GarageBuilder.Build(canvas, store, rig, tryOut, daily);
         Sparkle(canvas);
         canvas.AddComponent<PanelManager>();
         canvas.AddComponent<androidBackButton>().gameMode = canvas.Transform.Find(Progress.Store.MainMenuPanel)?.Object.GetComponent<Panel>();

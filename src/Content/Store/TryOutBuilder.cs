@@ -19,7 +19,7 @@ public static class TryOutBuilder
     {
         var kart = StoreScene.Preview("TryOutKart", model, new Vector3(-1.1f, 0f, 1.4f), out var kartParts);
         kartParts.Rider.SetActive(false);
-        var driver = StoreScene.Preview("TryOutDriver", model, new Vector3(1.6f, 0f, -0.8f), out var driverParts);
+        var driver = StoreScene.Preview("TryOutDriver", model, new Vector3(1.6f, -0.45f, -0.8f), out var driverParts);
         foreach (var r in new[] { driverParts.Body }.Concat(driverParts.Wheels)) r.Object.SetActive(false);
         kart.SetActive(false);
         driver.SetActive(false);

@@ -6,12 +6,15 @@ namespace GravelComet.Content.Store;
 public sealed class TryOutStage : Component
 {
     public SceneObject? garagePreview;
+    /// <summary>The garage's own controls, out of the way while the try-out is up.</summary>
+    public SceneObject? garageUi;
     public SceneObject? kartPreview;
     public SceneObject? driverPreview;
 
     protected override void OnEnable()
     {
         garagePreview?.SetActive(false);
+        garageUi?.SetActive(false);
         kartPreview?.SetActive(true);
         driverPreview?.SetActive(true);
     }
@@ -21,5 +24,6 @@ public sealed class TryOutStage : Component
         kartPreview?.SetActive(false);
         driverPreview?.SetActive(false);
         garagePreview?.SetActive(true);
+        garageUi?.SetActive(true);
     }
 }
