@@ -72,6 +72,7 @@ public abstract class Component
     private void CallEnable()
     {
         enableCalled = true;
+        Object.Host.Enables++;
         Object.Host.Guard(this, OnEnable);
     }
 

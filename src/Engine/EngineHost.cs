@@ -32,6 +32,8 @@ public class EngineHost : IDisposable
     private readonly List<string> openedUrls = new();
     private readonly HostOptions options;
     private double accumulator;
+    private int enablesAtLastStarts = -1;
+    private bool startsAdded;
     private int buildDepth;
     private bool compactNeeded;
     private string? deviceId;
@@ -55,7 +57,7 @@ public class EngineHost : IDisposable
         Routines = new RoutineScheduler(Clock);
         Scenes = new SceneList(this);
         Resources = new ResourceTable();
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(this);
         Audio = new AudioMixer();
         ScreenWidth = this.options.ScreenWidth;
         ScreenHeight = this.options.ScreenHeight;
@@ -97,6 +99,12 @@ public class EngineHost : IDisposable
 
     public string DeviceId => deviceId ??= LoadDeviceId();
 
+    /// <summary>Bumped on every change of a transform or an object's layer, so physics can tell that nothing moved since it last synced.</summary>
+    internal int SceneEdits { get; set; }
+
+    /// <summary>Bumped whenever a component gets OnEnable: only then can a waiting component become ready to start.</summary>
+    internal int Enables { get; set; }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta)
     {
@@ -130,6 +138,11 @@ public class EngineHost : IDisposable
 
     private void RunPendingStarts()
     {
+        // Components that wait on an inactive object stay pending; walking them every frame cost
+        // a twentieth of a race frame, and none can start before something is added or enabled.
+        if (!startsAdded && Enables == enablesAtLastStarts) return;
+        startsAdded = false;
+        enablesAtLastStarts = Enables;
         startSnapshot.Clear();
         startSnapshot.AddRange(pendingStart);
         pendingStart.Clear();
@@ -301,6 +314,7 @@ public class EngineHost : IDisposable
     {
         all.Add(c);
         pendingStart.Add(c);
+        startsAdded = true;
         var info = ComponentTypeInfo.Of(c.GetType());
         if (info.HasPhysicsStep) physicsList.Add(c);
         if (info.HasUpdate) updateList.Add(c);

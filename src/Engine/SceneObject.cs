@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     internal readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
 
     public SceneObject(string name = "Object", SceneObject? parent = null, bool ui = false)
     {
@@ -25,7 +26,15 @@ public sealed class SceneObject
     internal EngineHost Host { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            Host.SceneEdits++;
+        }
+    }
     public Transform Transform { get; }
     public RectTransform? RectTransform => Transform as RectTransform;
     public bool ActiveSelf => activeSelf;

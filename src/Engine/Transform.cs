@@ -221,6 +221,7 @@ public class Transform
     {
         dirty = true;
         Version++;
+        Object.Host.SceneEdits++;
         foreach (var c in children) c.MarkDirty();
     }
 

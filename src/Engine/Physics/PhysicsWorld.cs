@@ -17,6 +17,7 @@ public sealed class PhysicsWorld
     internal const float DefaultFriction = 0.2f;
     internal const float MinExtent = 1e-4f;
 
+    private readonly EngineHost host;
     private readonly World jitter;
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -28,12 +29,14 @@ public sealed class PhysicsWorld
     private readonly RayCaster rayCaster = new();
     private readonly TriggerFilter layerFilter;
     private int nextId;
+    private int syncedSceneEdits = -1;
     private bool topologyDirty;
     private bool shapesDirty;
     private bool disposed;
 
-    internal PhysicsWorld()
+    internal PhysicsWorld(EngineHost host)
     {
+        this.host = host;
         jitter = new World
         {
             // Deterministic solving gives the same poses across runs, processes and thread counts;
@@ -150,10 +153,15 @@ public sealed class PhysicsWorld
 
     // ---- sync ------------------------------------------------------------------------------
 
-    /// <summary>Brings collider membership, shapes and moved transforms into Jitter; cheap when nothing changed.</summary>
+    /// <summary>
+    /// Brings collider membership, shapes and moved transforms into Jitter. Free when nothing
+    /// changed since the last sync: a scene baking its shadows casts thousands of rays a frame, each syncing first.
+    /// </summary>
     internal void Sync()
     {
         if (disposed) return;
+        var edits = host.SceneEdits;
+        if (edits == syncedSceneEdits && !topologyDirty && !shapesDirty) return;
         if (topologyDirty || shapesDirty) triggerDetector.Invalidate();
         if (topologyDirty) ResolveOwners();
         if (shapesDirty) RebuildShapes();
@@ -164,6 +172,7 @@ public sealed class PhysicsWorld
             c.layer = c.Object.Layer & 31;
             if (c.staticBody != null && c.Transform.Version != c.staticVersion) MoveStatic(c);
         }
+        syncedSceneEdits = edits;
     }
 
     private void ResolveOwners()
