@@ -82,6 +82,9 @@ public static class StorePopups
         Item(contents, 200f, "Icon_Kart", (kart, kart));
 
         var button = Button("GiftPackVideoButton", card, Bottom, new Vector2(0f, 36f), new Vector2(360f, 96f), RaceUiPalette.Gold, "Icon_Video", () => { });
+        var icon = button.Object.Transform.Find("Icon")!.Object.RectTransform!;
+        icon.anchorMin = icon.anchorMax = icon.pivot = StoreWidgets.Left;
+        icon.anchoredPosition = new Vector2(24f, 3f);
         var bags = button.Object.AddComponent<UIGetPackageBagsButton>();
         bags.VideoPanel = Rect("VideoFace", button.Object, Centre, new Vector2(30f, 3f), new Vector2(260f, 80f));
         Caption(bags.VideoPanel, "看视频领取", "Watch to unlock", 30, Color.white);
