@@ -10,13 +10,16 @@ namespace GravelComet.Content.Menus;
 /// <summary>
 /// The in-race menu's driving controls: the on-screen panels of both schemes (laid out from the
 /// screen's lower-left corner for <see cref="ButtonScript"/>), the race's control chooser
-/// "ControlPanel", and the gamepad driver.
+/// "ControlPanel", the first-run name prompt, the gamepad driver and the menu object's actions.
 /// </summary>
 public static class RaceControlsBuilder
 {
     public const string DefaultPanel = "DefaultControlsPanel";
     public const string AutoPanel = "AutoControlsPanel";
     public const string ControlPanel = "ControlPanel";
+    public const string NamePromptName = "NamePrompt";
+    public const string NameField = "PlayerNameField";
+    public const string NameGoButton = "NameGoButton";
     private static readonly Vector2 ButtonSize = new(124f, 124f);
 
     public static void Build(SceneObject canvas)
@@ -36,7 +39,9 @@ public static class RaceControlsBuilder
         schemes.autoPanel = auto;
 
         Chooser(canvas);
+        NamePrompt(canvas);
         canvas.AddComponent<GamepadDrive>();
+        canvas.AddComponent<IngameMenus>();
     }
 
     private static SceneObject Pad(SceneObject canvas, string name)
@@ -63,6 +68,19 @@ public static class RaceControlsBuilder
     {
         a.Dependant = b;
         b.Dependant = a;
+    }
+
+    /// <summary>The first-run name prompt: the race waits behind it until a name is given.</summary>
+    private static void NamePrompt(SceneObject canvas)
+    {
+        var page = MenuUi.Page(NamePromptName, canvas, dim: 0.55f);
+        var prompt = page.AddComponent<namePrompt>();
+        var card = MenuUi.Card("Card", page, new Vector2(0f, 40f), new Vector2(640f, 330f));
+        Icon("Icon", card, Top, new Vector2(0f, -22f), 60f, "Icon_Person", RaceUiPalette.Amber);
+        MenuUi.Heading(card, "你叫什么名字？", "What's your name, racer?", new Vector2(0f, -88f), 38);
+        prompt.text = MenuUi.Field(NameField, card, Centre, new Vector2(0f, -20f), new Vector2(440f, 64f), 16);
+        MenuUi.Button(NameGoButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(300f, 80f), RaceUiPalette.Amber, "Icon_Flag",
+            prompt.saveName, ("开始比赛", "Let's Race!"));
     }
 
     private static void Chooser(SceneObject canvas)

@@ -19,6 +19,9 @@ public class namePrompt : Component
         else showing = true;
     }
 
+    /// <summary>A prompt that goes away unanswered (the player left the race) no longer holds back the next race.</summary>
+    protected override void OnDestroy() => showing = false;
+
     public void saveName()
     {
         var name = (text?.text ?? "").Trim();

@@ -45,6 +45,7 @@ public class DialogAndRaceMenuTests
     {
         var d = new MenuDriver();
         Settings.SetInt(ProgressKeys.ControlSetting, 0);
+        Settings.SetString(ProgressKeys.PlayerName, "Tester");
         d.Load(BuildList.MainMenu);
         Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
         d.Host.RunUntil(() => GameManager.isStarted && SceneObject.Find(MenuTemplates.LoadingScreen) == null, 240, "the race starts");

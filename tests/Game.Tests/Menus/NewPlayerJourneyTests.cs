@@ -38,7 +38,16 @@ public class NewPlayerJourneyTests
         host.StepFrames(2);
         d.Click(StoreScene.RaceButton);
         d.WaitForScene(BuildList.CareerName(1, 1));
-        host.RunUntil(() => GameManager.isStarted, 120, "the loader starts the race");
+
+        // A first race asks for the player's name and waits for it.
+        host.RunFor(1f);
+        Assert.False(GameManager.isStarted);
+        d.Click(RaceControlsBuilder.NameField);
+        host.Input.Type("Ace");
+        host.Step();
+        d.Click(RaceControlsBuilder.NameGoButton);
+        Assert.True(GameManager.isStarted);
+        Assert.Null(SceneObject.Find(RaceControlsBuilder.NamePromptName));
         Assert.Equal(1f, GameTime.Scale);
 
         PlayerCar? player = null;
@@ -80,6 +89,7 @@ public class NewPlayerJourneyTests
         Assert.Equal(1, ints.GetProperty("Atv_Bought_0").GetInt32());
         Assert.Equal(1, ints.GetProperty("Player_Bought_0").GetInt32());
         Assert.Equal(0, ints.GetProperty("firstTime").GetInt32());
+        Assert.Equal("Ace", saved.RootElement.GetProperty("string").GetProperty("PlayerName").GetString());
         Assert.True(saved.RootElement.GetProperty("float").TryGetProperty(BuildList.CareerName(1, 1) + "Time", out _));
     }
 }

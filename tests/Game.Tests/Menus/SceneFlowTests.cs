@@ -86,6 +86,7 @@ public class SceneFlowTests
     public void A_race_scene_without_an_advert_starts_uncovered_and_running()
     {
         using var d = new MenuDriver();
+        Settings.SetString(ProgressKeys.PlayerName, "Tester");
         d.Load(BuildList.MainMenu);
         Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
         d.Host.RunUntil(() => d.Host.Scenes.ActiveIndex == 2, 120, "the level arrives");

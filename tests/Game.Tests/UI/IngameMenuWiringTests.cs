@@ -18,6 +18,8 @@ public sealed class IngameMenuWiringTests : IDisposable
     public IngameMenuWiringTests()
     {
         RaceUiTemplates.Register(host.Resources);
+        // A returning player: the first-run name prompt stays away.
+        Settings.SetString(ProgressKeys.PlayerName, "Tester");
         host.Scenes.Set(1, new SceneDefinition("MainMenu", () => new SceneObject("MenuRoot")));
         host.Scenes.Set(RaceScene, new SceneDefinition("World1_Level1", BuildRace));
         host.Scenes.Set(RaceScene + 3, new SceneDefinition("Store", () => new SceneObject("StoreRoot")));
