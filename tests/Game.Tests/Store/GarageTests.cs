@@ -2,6 +2,7 @@ using GravelComet.Content;
 using GravelComet.Content.Store;
 using GravelComet.Engine;
 using GravelComet.Progress;
+using GravelComet.UI;
 using StoreComponent = GravelComet.Progress.Store;
 
 namespace GravelComet.Game.Tests.Store;
@@ -288,5 +289,27 @@ public class GarageTests
         f.Press(StoreComponent.TimeTrialMenuPanel, "StartTimeTrialButton");
         Assert.True(StoreComponent.timeTrial);
         f.Host.RunUntil(() => Scenes.ActiveIndex == BuildList.TimeTrial, 600, "the time-trial race loads");
+    }
+
+    [Fact]
+    public void Not_enough_coins_shows_the_dialog_and_its_button_opens_the_coin_panel()
+    {
+        using var f = new StoreFixture(() => StoreFixture.Coins = 10);
+        f.Press("Garage", StoreScene.PlayButton);
+        GameDataManager.canShowMessageBox = false;
+        f.Store.Purchase_Nitro();
+        f.Host.Step();
+        Assert.True(GameDataManager.canShowMessageBox);
+        var dialog = SceneObject.FindObjectOfType<MessageBox>()!;
+        Assert.Equal("Not enough Coins.\nBuy coins or Race for FREE coins!", dialog.text!.text);
+        Assert.Equal("OK", dialog.buttonText1!.text);
+        Assert.False(dialog.button2!.Object.ActiveSelf);
+        Assert.Equal(10, StoreFixture.Coins);
+
+        dialog.button1!.OnSubmit();
+        f.Host.Step();
+        Assert.False(dialog.Object.ActiveSelf);
+        Assert.False(f.Object(StoreComponent.MainMenuPanel).ActiveSelf);
+        Assert.True(f.Object(StoreScene.CoinPanelName).ActiveSelf);
     }
 }

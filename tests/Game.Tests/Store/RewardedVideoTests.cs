@@ -1,10 +1,6 @@
-using GravelComet.Content.Store;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Platform;
-using GravelComet.Progress;
-using GravelComet.UI;
-using StoreComponent = GravelComet.Progress.Store;
 
 namespace GravelComet.Game.Tests.Store;
 
@@ -62,27 +58,5 @@ public class RewardedVideoTests
         f.Host.RunFor(2.6f);
         Assert.False(notice.ActiveInHierarchy);
         Assert.Empty(results);
-    }
-
-    [Fact]
-    public void Not_enough_coins_shows_the_dialog_and_its_button_opens_the_coin_panel()
-    {
-        using var f = new StoreFixture(() => StoreFixture.Coins = 10);
-        f.Press("Garage", StoreScene.PlayButton);
-        GameDataManager.canShowMessageBox = false;
-        f.Store.Purchase_Nitro();
-        f.Host.Step();
-        Assert.True(GameDataManager.canShowMessageBox);
-        var dialog = SceneObject.FindObjectOfType<MessageBox>()!;
-        Assert.Equal("Not enough Coins.\nBuy coins or Race for FREE coins!", dialog.text!.text);
-        Assert.Equal("OK", dialog.buttonText1!.text);
-        Assert.False(dialog.button2!.Object.ActiveSelf);
-        Assert.Equal(10, StoreFixture.Coins);
-
-        dialog.button1!.OnSubmit();
-        f.Host.Step();
-        Assert.False(dialog.Object.ActiveSelf);
-        Assert.False(f.Object(StoreComponent.MainMenuPanel).ActiveSelf);
-        Assert.True(f.Object(StoreScene.CoinPanelName).ActiveSelf);
     }
 }
