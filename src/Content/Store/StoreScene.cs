@@ -49,6 +49,9 @@ public static class StoreScene
         var rider = parts.Rider;
         rider.AddComponent<Animator>();
         rider.AddComponent<StoreAnimation>().animations = IdleClips.ToList();
+        var idle = rider.AddComponent<StoreIdlePose>();
+        idle.upperBody = parts.UpperBody.Transform;
+        idle.head = parts.Head.Transform;
 
         new SceneObject("ChinesizeManager").AddComponent<ChinesizeManager>();
         MenuTemplates.EnsureLoader();

@@ -71,6 +71,18 @@ public class GarageTests
     }
 
     [Fact]
+    public void The_driver_on_display_plays_its_own_idle_clip_and_hands_the_clips_to_the_races()
+    {
+        using var f = new StoreFixture();
+        var animator = f.Object("Rider").GetComponent<Engine.Rendering.Animator>()!;
+        f.Press("Garage", "DriverTab");
+        Assert.Equal(0, animator.GetInteger(StoreAnimation.IdleClipParameter));
+        for (var i = 0; i < 6; i++) f.Press(DriverPage, "NextButton");
+        Assert.Equal(StoreAnimation.ClipIndex(6, StoreScene.IdleClips.Length), animator.GetInteger(StoreAnimation.IdleClipParameter));
+        Assert.Equal(StoreScene.IdleClips, StoreAnimation.animationsS);
+    }
+
+    [Fact]
     public void Buying_with_too_few_coins_changes_nothing()
     {
         using var f = new StoreFixture(() => StoreFixture.Coins = 599);
