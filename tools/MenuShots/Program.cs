@@ -81,7 +81,7 @@ public static class Program
             case "loading":
                 Menu(host);
                 Loading_Manager.instance.Load_Level(BuildList.Store, 0.5f, false, false);
-                Run(host, 0.05f);
+                Run(host, 0.12f);
                 break;
             case "pause":
                 Race(host, 6f);

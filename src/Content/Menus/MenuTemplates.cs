@@ -85,11 +85,9 @@ public static class MenuTemplates
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0.01f;
         // The loader sets the bar's amount; what the player sees eases after it.
-        var shown = Picture(Fill("ShownBar", fill), Art("UI_Pill"), RaceUiPalette.Amber);
-        shown.preserveAspect = false;
-        shown.type = ImageType.Filled;
-        shown.fillMethod = FillMethod.Horizontal;
-        shown.Object.AddComponent<FillFollower>().source = bar;
+        var shown = Fill("ShownBar", fill);
+        Picture(shown, Art("UI_Pill"), RaceUiPalette.Amber, sliced: true);
+        shown.AddComponent<FillFollower>().source = bar;
         var status = Label(Rect(StatusTextName, card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(400f, 40f)), 28, RaceUiPalette.TextMuted, outlined: false);
 
         var loader = root.AddComponent<Loading_Manager>();
