@@ -34,6 +34,8 @@ public sealed class RigidBody : Component, IBodyOwner
     internal readonly List<Collider> colliders = new();
     internal readonly Dictionary<ulong, Collider> shapeOwners = new();
     internal bool shapesDirty;
+    /// <summary>Whether any collider of the body is a trigger, as of the last shape rebuild.</summary>
+    internal bool carriesTrigger;
     private bool built;
     internal int syncedVersion = -1;
     internal BodyMass massProperties = BodyMass.Default(1f);
@@ -316,6 +318,7 @@ public sealed class RigidBody : Component, IBodyOwner
         b.ClearShapes(MassInertiaUpdateMode.Preserve);
         shapeOwners.Clear();
         colliders.Sort(static (x, y) => x.PhysicsId.CompareTo(y.PhysicsId));
+        carriesTrigger = colliders.Exists(static c => c.isTrigger);
         var solid = new List<RigidBodyShape>();
         foreach (var c in colliders)
         {

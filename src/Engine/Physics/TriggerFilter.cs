@@ -17,7 +17,8 @@ internal sealed class TriggerFilter : IBroadPhaseFilter
     public TriggerFilter(LayerMatrix layers) => this.layers = layers;
 
     /// <summary>
-    /// The tree's pair filter, run once when two proxies start to overlap. Jitter pairs up static
+    /// The tree's pair filter, run when two proxies start to overlap and again on every kept pair
+    /// in every step's narrow phase, so it avoids look-ups (see <see cref="ShapeLookup.IsTrigger"/>). Jitter pairs up static
     /// shapes too (its static bodies start awake), and a road of 50,000 triangles under 300 trigger
     /// boxes made 34,000 such pairs that it walked every step for seconds; trigger shapes need no
     /// pairs either, since their overlaps are found by <see cref="TriggerDetector"/>.
@@ -27,9 +28,7 @@ internal sealed class TriggerFilter : IBroadPhaseFilter
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         if (a.RigidBody.MotionType == MotionType.Static && b.RigidBody.MotionType == MotionType.Static) return false;
-        var ca = ShapeLookup.ColliderOf(a);
-        var cb = ShapeLookup.ColliderOf(b);
-        return ca == null || cb == null || (!ca.isTrigger && !cb.isTrigger);
+        return !ShapeLookup.IsTrigger(a) && !ShapeLookup.IsTrigger(b);
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
