@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using GravelComet.Content;
+using GravelComet.Content.Autoplay;
 using GravelComet.Content.Levels;
 using GravelComet.Content.Tracks;
 using GravelComet.Content.World;
@@ -120,6 +122,22 @@ public class CareerLevelTests
 
     private static Vector3 Nearest(TrackLine line, Vector3 p) =>
         line.Samples.Select(s => s.Position).MinBy(q => new Vector2(q.X - p.X, q.Z - p.Z).LengthSquared());
+
+    /// <summary>A reversed meadow circuit, and a reversed and mirrored volcanic one built from spline points.</summary>
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(5, 4)]
+    public void Variant_level_races_to_the_finish_with_few_resets(int world, int level)
+    {
+        using var host = ContentHost.Create();
+        var spec = CareerLevels.Of(world, level);
+        var result = AutoplayRace.Run(host, BuildList.CareerIndex(world, level), 300f);
+        Assert.True(result.Finished, result.Line());
+        Assert.InRange(result.Time, 45f, 150f);
+        var finish = host.Log.Lines.Single(l => l.Contains("finish: PlayerKart", StringComparison.Ordinal));
+        var resets = int.Parse(finish.Split(' ')[^2], CultureInfo.InvariantCulture);
+        Assert.True(resets <= 2 * spec.Laps, finish);
+    }
 
     [Fact]
     public void Each_world_has_its_own_look_and_track_colours()
