@@ -111,6 +111,27 @@ public static class RaceLevel
             if (tile.Props != null) Shadows(Renderable.Add(tile.Props.name, tile.Props, m.Opaque, scenery), look, sun);
             if (tile.Glow != null) Renderable.Add(tile.Glow.name, tile.Glow, m.Glow, scenery, false);
         }
+        SetPieces(spec, line, m, sun, scenery);
+    }
+
+    /// <summary>The world's moving set pieces beside the straights, on alternate sides, facing the road.</summary>
+    private static void SetPieces(RaceLevelSpec spec, TrackLine line, WorldMaterials m, Transform sun, SceneObject parent)
+    {
+        var look = spec.Look;
+        var rng = new Rng(spec.Track.Seed * 17 + 3);
+        var k = 0;
+        foreach (var i in line.Straights(look.Landmarks))
+        {
+            var at = line.At(i + (int)(TrackLine.StraightLength * 0.5f / line.Step));
+            var side = k++ % 2 == 0 ? 1f : -1f;
+            var holder = new SceneObject("SetPiece", parent);
+            holder.Transform.Position = at.Across(side * (RoadProfile.ShoulderEdge + 24f), -RoadProfile.SkirtDepth * 0.5f);
+            holder.Transform.Rotation = TrackObjects.LookRotation(at.Right * -side, Vector3.UnitY);
+            var piece = look.Landmark(m, rng);
+            piece.Transform.SetParent(holder.Transform, false);
+            foreach (var r in piece.GetComponentsInChildren<MeshRenderer>())
+                if (r.sharedMaterial == m.Opaque) Shadows(r.Object, look, sun);
+        }
     }
 
     private static void Shadows(SceneObject o, WorldLook look, Transform sun)

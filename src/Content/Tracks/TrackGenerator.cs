@@ -23,12 +23,13 @@ public static class TrackGenerator
         var curvature = Curvature(flat, design.Closed);
         var phase1 = rng.Range(0f, MathF.Tau);
         var phase2 = rng.Range(0f, MathF.Tau);
+        var jumps = design.Jumps.Select(share => StraightestStart(design, curvature, share * length, length)).ToArray();
         var samples = new TrackSample[flat.Length];
         var heights = new float[flat.Length];
         for (var i = 0; i < flat.Length; i++)
         {
             var s = i * SampleStep;
-            heights[i] = (design.HillHeight * Hills(design, s, length, phase1, phase2) + Crests(design, s, length)) * FlatFactor(design, s, length);
+            heights[i] = (design.HillHeight * Hills(design, s, length, phase1, phase2) + Crests(design, jumps, s)) * FlatFactor(design, s, length);
         }
         for (var i = 0; i < flat.Length; i++)
         {
@@ -46,7 +47,7 @@ public static class TrackGenerator
             right = Vector3.Normalize(Vector3.Cross(up, forward));
             samples[i] = new TrackSample(p, forward, right, up, s, curvature[i]);
         }
-        return new TrackLine(design, samples, SampleStep, length);
+        return new TrackLine(design, samples, SampleStep, length, jumps);
     }
 
     /// <summary>Problems that make a design unusable: turns tighter than allowed, or the road crossing itself.</summary>
@@ -218,19 +219,46 @@ public static class TrackGenerator
     }
 
     /// <summary>
-    /// The crests' added height: a smooth run-up over two thirds of the jump length, then a drop
+    /// The crests' added height: a smooth run-up over three fifths of the jump length, then a drop
     /// steeper than a fast kart can follow, so it leaves the road and lands on the far slope.
     /// </summary>
-    private static float Crests(TrackDesign d, float s, float length)
+    private static float Crests(TrackDesign d, float[] starts, float s)
     {
         var h = 0f;
-        foreach (var share in d.Jumps)
+        foreach (var start in starts)
         {
-            var u = (s - share * length) / d.JumpLength;
+            var u = (s - start) / d.JumpLength;
             if (u is <= 0f or >= 1f) continue;
             h += d.JumpHeight * (u < RunUp ? Smooth(u / RunUp) : 1f - Smooth((u - RunUp) / (1f - RunUp)));
         }
         return h;
+    }
+
+    /// <summary>Road a kart flies over and lands on after a crest: kept straight so it comes down on tarmac.</summary>
+    public const float LandingLength = 80f;
+
+    /// <summary>How far (share of the lap) a crest may move from where the design asks for it, to find a straight.</summary>
+    private const float JumpSearch = 0.12f;
+
+    /// <summary>
+    /// The start of the straightest crest-plus-landing stretch near <paramref name="wanted"/>: a
+    /// kart leaves the ground going straight on, so the road must not bend away under it.
+    /// </summary>
+    private static float StraightestStart(TrackDesign d, float[] curvature, float wanted, float length)
+    {
+        var n = curvature.Length;
+        var window = (int)((d.JumpLength + LandingLength) / SampleStep);
+        var from = (int)(Math.Max(d.FlatStart * 1.5f, wanted - JumpSearch * length) / SampleStep);
+        var to = (int)(Math.Min(length - d.FlatStart * 1.5f - d.JumpLength - LandingLength, wanted + JumpSearch * length) / SampleStep);
+        var best = (int)(wanted / SampleStep);
+        var bestSum = float.MaxValue;
+        for (var i = from; i <= to; i++)
+        {
+            var sum = 0f;
+            for (var w = 0; w < window; w++) sum += MathF.Abs(curvature[(i + w) % n]);
+            if (sum < bestSum) (best, bestSum) = (i, sum);
+        }
+        return best * SampleStep;
     }
 
     private const float RunUp = 0.6f;

@@ -8,8 +8,9 @@ namespace GravelComet.Content.Tracks;
 /// </summary>
 public sealed class TrackLine
 {
-    public TrackLine(TrackDesign design, TrackSample[] samples, float step, float length)
+    public TrackLine(TrackDesign design, TrackSample[] samples, float step, float length, float[] jumps)
     {
+        Jumps = jumps;
         Design = design;
         Samples = samples;
         Step = step;
@@ -21,6 +22,8 @@ public sealed class TrackLine
     public float Step { get; }
     public float Length { get; }
     public bool Closed => Design.Closed;
+    /// <summary>Distances along the line where the crests start (each placed on the straightest road near where the design asks).</summary>
+    public float[] Jumps { get; }
 
     /// <summary>The sample at index <paramref name="i"/>, wrapping around a closed line and clamped on an open one.</summary>
     public TrackSample At(int i) =>
@@ -57,7 +60,7 @@ public sealed class TrackLine
             var forward = M(s.Forward);
             return new TrackSample(M(s.Position), forward, Vector3.Normalize(Vector3.Cross(up, forward)), up, s.Distance, -s.Curvature);
         }).ToArray();
-        return new TrackLine(Design, mirrored, Step, Length);
+        return new TrackLine(Design, mirrored, Step, Length, Jumps);
     }
 
     /// <summary>Length of road a turbo pad wants straight after it.</summary>

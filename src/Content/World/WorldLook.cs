@@ -26,4 +26,7 @@ public sealed record WorldLook
     /// <summary>Scale of the rolling ground away from the road.</summary>
     public float Relief { get; init; } = 1f;
     public required PropPlacement[] Props { get; init; }
+    /// <summary>The world's moving set piece, built at its place beside the road.</summary>
+    public required Func<WorldMaterials, Rng, SceneObject> Landmark { get; init; }
+    public int Landmarks { get; init; } = 4;
 }

@@ -25,6 +25,8 @@ public static class WorldLooks
         Shadow = new Color(0.62f, 0.66f, 0.78f),
         Ground = new GroundColours(C(88, 150, 62), C(124, 178, 78), C(150, 170, 82), 12f),
         Road = RaceRoad,
+        Landmark = Landmarks.Windmill,
+        Landmarks = 3,
         Props = new[]
         {
             new PropPlacement(Props.Pine(C(52, 128, 58), C(78, 152, 64)), 140, 34f),
@@ -48,6 +50,8 @@ public static class WorldLooks
         Ground = new GroundColours(C(214, 168, 108), C(226, 186, 126), C(190, 112, 70), 10f),
         Road = RaceRoad with { Asphalt = C(96, 86, 80), AsphaltLight = C(106, 96, 88), Kerb = C(230, 120, 30), KerbAlt = C(245, 235, 210), Shoulder = C(200, 150, 96), Barrier = C(200, 96, 40), BarrierAlt = C(240, 226, 196) },
         Relief = 1.6f,
+        Landmark = Landmarks.Balloon,
+        Landmarks = 3,
         Props = new[]
         {
             new PropPlacement(Props.Mesa(C(196, 106, 62), C(222, 146, 92)), 34, 60f),
@@ -71,6 +75,8 @@ public static class WorldLooks
         Shadow = new Color(0.62f, 0.7f, 0.88f),
         Ground = new GroundColours(C(228, 234, 242), C(240, 244, 250), C(196, 206, 222), 14f),
         Road = RaceRoad with { Asphalt = C(70, 76, 88), AsphaltLight = C(80, 86, 98), Kerb = C(40, 90, 200), Shoulder = C(200, 208, 220), Barrier = C(40, 90, 200) },
+        Landmark = Landmarks.IceCrystal,
+        Landmarks = 6,
         Props = new[]
         {
             new PropPlacement(Props.Pine(C(40, 92, 70), C(52, 110, 80), C(236, 242, 250), 1.1f), 200, 34f),
@@ -94,6 +100,8 @@ public static class WorldLooks
         Shadow = new Color(0.48f, 0.42f, 0.62f),
         Ground = new GroundColours(C(58, 96, 52), C(72, 112, 58), C(90, 100, 60), 12f),
         Road = RaceRoad with { Asphalt = C(66, 62, 70), AsphaltLight = C(74, 70, 78), Kerb = C(230, 170, 40), KerbAlt = C(60, 50, 40), Shoulder = C(120, 96, 70), Barrier = C(130, 86, 50), BarrierAlt = C(190, 150, 90) },
+        Landmark = Landmarks.Lantern,
+        Landmarks = 10,
         Props = new[]
         {
             new PropPlacement(Props.Pine(C(34, 78, 46), C(44, 92, 52), null, 1.5f), 260, 32f),
@@ -118,6 +126,8 @@ public static class WorldLooks
         Ground = new GroundColours(C(58, 50, 50), C(74, 62, 58), C(96, 80, 70), 10f),
         Road = RaceRoad with { Asphalt = C(48, 46, 48), AsphaltLight = C(56, 54, 56), Line = C(250, 200, 60), Kerb = C(240, 90, 20), KerbAlt = C(40, 36, 36), Shoulder = C(90, 70, 60), Barrier = C(70, 64, 62), BarrierAlt = C(240, 110, 30), BarrierTop = C(40, 36, 36) },
         Relief = 1.4f,
+        Landmark = Landmarks.Ember,
+        Landmarks = 10,
         Props = new[]
         {
             new PropPlacement(Props.LavaPool(C(36, 30, 30), C(255, 110, 20)), 40, 36f),
@@ -139,6 +149,8 @@ public static class WorldLooks
         Shadow = new Color(0.42f, 0.36f, 0.66f),
         Ground = new GroundColours(C(30, 26, 54), C(38, 32, 66), C(52, 40, 86), 14f),
         Road = RaceRoad with { Asphalt = C(34, 32, 44), AsphaltLight = C(40, 38, 52), Line = C(80, 240, 255), Kerb = C(255, 40, 180), KerbAlt = C(60, 220, 255), Shoulder = C(54, 46, 80), Barrier = C(255, 40, 180), BarrierAlt = C(60, 220, 255), BarrierTop = C(24, 22, 34) },
+        Landmark = Landmarks.NeonRing,
+        Landmarks = 6,
         Props = new[]
         {
             new PropPlacement(Props.NeonPillar(C(24, 22, 36), new[] { C(255, 40, 180), C(60, 220, 255), C(160, 255, 80), C(255, 200, 40) }), 110, 30f),

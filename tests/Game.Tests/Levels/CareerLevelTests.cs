@@ -139,6 +139,24 @@ public class CareerLevelTests
         Assert.True(resets <= 2 * spec.Laps, finish);
     }
 
+    /// <summary>A kart leaves a crest going straight on: the road under its flight and landing must not bend away.</summary>
+    [Fact]
+    public void Crests_stand_on_straight_road()
+    {
+        foreach (var design in CareerTracks.All.Where(d => d.Jumps.Length > 0))
+        {
+            var line = TrackGenerator.Generate(design);
+            Assert.Equal(design.Jumps.Length, line.Jumps.Length);
+            foreach (var start in line.Jumps)
+            {
+                var first = (int)(start / line.Step);
+                var span = (int)((design.JumpLength + TrackGenerator.LandingLength) / line.Step);
+                var sharpest = Enumerable.Range(first, span).Max(i => MathF.Abs(line.At(i).Curvature));
+                Assert.True(sharpest < 1f / 120f, $"{design.SceneName}: the crest at {start:0} lands in a bend of radius {1f / sharpest:0}");
+            }
+        }
+    }
+
     [Fact]
     public void Each_world_has_its_own_look_and_track_colours()
     {
