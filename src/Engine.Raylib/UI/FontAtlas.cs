@@ -66,14 +66,17 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>Draws one loaded character with its cell's top-left at (x, y); false when it is not loaded.</summary>
-    public bool Draw(int cp, float x, float y, RlColor color)
+    /// <summary>Draws a glyph at the pixel nearest (x, y), moved right by whole pixels <paramref name="shift"/> (the faux-bold second pass).</summary>
+    public bool Draw(int cp, float x, float y, RlColor color, float shift = 0f)
     {
         if (!index.TryGetValue(cp, out var i)) return false;
         var g = font.Glyphs[i];
         var r = font.Recs[i];
         float pad = font.GlyphPadding;
         var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-        var dst = new Rectangle(MathF.Round(x) + g.OffsetX - pad, MathF.Round(y) + g.OffsetY - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        // Round once, then shift: rounding x and x + shift separately sends halves to even and put the
+        // two faux-bold passes 0 or 2 pixels apart instead of 1 (bold words looked half bold).
+        var dst = new Rectangle(MathF.Round(x) + shift + g.OffsetX - pad, MathF.Round(y) + g.OffsetY - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         Rl.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
         return true;
     }

@@ -69,7 +69,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             if (cp != ' ' && cp != 0x3000)
             {
                 var drawn = path != null && Covers(path, cp) && atlas!.Draw(cp, x, y, color);
-                if (drawn && faux) atlas!.Draw(cp, x + extra, y, color);
+                if (drawn && faux) atlas!.Draw(cp, x, y, color, extra);
                 if (!drawn) DrawBox(x, y, pixelSize, color);
             }
             x += advance;
