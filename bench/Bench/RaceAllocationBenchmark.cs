@@ -6,7 +6,7 @@ namespace GravelComet.Bench;
 public sealed class RaceAllocationBenchmark : IBenchmark
 {
     public string Name => "race-alloc";
-    public string Description => "bytes allocated per physics step in steady racing, all threads (target: none)";
+    public string Description => "bytes allocated per physics step in steady racing on the main thread, and per whole frame on all threads (target: none per step)";
 
     public void Run(TextWriter output)
     {

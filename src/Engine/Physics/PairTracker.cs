@@ -3,16 +3,22 @@ namespace GravelComet.Engine.Physics;
 /// <summary>
 /// Keeps the pairs of one kind (triggers or contacts) from step to step: a step reports every
 /// overlapping collider pair, and the tracker says which party pairs began, went on or ended.
+/// Karts cross triggers and road pieces all race long, so ended pairs are kept for reuse once
+/// their exits have been sent (from the next step on) rather than left to the collector.
 /// </summary>
 internal sealed class PairTracker
 {
     private readonly Dictionary<long, PhysicsPair> pairs = new();
     private readonly List<PhysicsPair> ordered = new();
+    private readonly List<PhysicsPair> ended = new();
+    private readonly Stack<PhysicsPair> free = new();
 
     public int Count => pairs.Count;
 
     public void BeginStep()
     {
+        foreach (var p in ended) free.Push(p);
+        ended.Clear();
         foreach (var p in pairs.Values)
         {
             p.Seen = false;
@@ -31,7 +37,8 @@ internal sealed class PairTracker
         var key = ((long)Math.Min(px, py) << 32) | (uint)Math.Max(px, py);
         if (!pairs.TryGetValue(key, out var pair))
         {
-            pair = new PhysicsPair(key);
+            if (free.TryPop(out pair)) pair.Reuse(key);
+            else pair = new PhysicsPair(key);
             pairs.Add(key, pair);
         }
         pair.Seen = true;
@@ -57,6 +64,7 @@ internal sealed class PairTracker
             }
             pairs.Remove(p.Key);
             p.Alive = false;
+            ended.Add(p);
         }
         return ordered;
     }
@@ -81,14 +89,15 @@ internal sealed class PairTracker
         return Forget(ended);
     }
 
-    private List<PhysicsPair> Forget(List<PhysicsPair> ended)
+    private List<PhysicsPair> Forget(List<PhysicsPair> endedNow)
     {
-        ended.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-        foreach (var p in ended)
+        endedNow.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        foreach (var p in endedNow)
         {
             pairs.Remove(p.Key);
             p.Alive = false;
+            ended.Add(p);
         }
-        return ended;
+        return endedNow;
     }
 }

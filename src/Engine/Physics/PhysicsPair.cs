@@ -6,12 +6,13 @@ namespace GravelComet.Engine.Physics;
 /// Two parties that overlap (a trigger pair) or touch (a contact pair) in the current step.
 /// Side A has the lower party id. The colliders of each side that take part are kept so a pair
 /// survives one of them leaving; the lowest-id one is the collider the other side is told about.
+/// Ended pairs are reused by their tracker, contacts included.
 /// </summary>
 internal sealed class PhysicsPair
 {
     public PhysicsPair(long key) => Key = key;
 
-    public long Key { get; }
+    public long Key { get; private set; }
     public bool Seen { get; set; }
     public bool IsNew { get; set; } = true;
     public bool Alive { get; set; } = true;
@@ -28,6 +29,21 @@ internal sealed class PhysicsPair
     /// <summary>The collider side B is told about (and A's, below): set when a step ends, kept for the exit.</summary>
     public Collider? ShownA { get; private set; }
     public Collider? ShownB { get; private set; }
+
+    /// <summary>Makes an ended pair a new one for <paramref name="key"/>.</summary>
+    public void Reuse(long key)
+    {
+        Key = key;
+        Seen = false;
+        IsNew = true;
+        Alive = true;
+        EnterOnlyToldA = false;
+        SideA.Clear();
+        SideB.Clear();
+        Points.Clear();
+        RelativeVelocity = Vector3.Zero;
+        ShownA = ShownB = null;
+    }
 
     public void UpdateShown()
     {

@@ -104,6 +104,21 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Gates_crossed_one_after_another_each_report_their_own_enter_and_exit()
+    {
+        // Each gate's pair begins after the one before has ended, so it reuses that pair.
+        using var run = new Run();
+        var s = run.Scene;
+        foreach (var x in new[] { 2f, 6f, 10f }) run.Record(s.Box($"gate{x}", new Vector3(x, 0, 0), new Vector3(1, 2, 2), trigger: true));
+        var mover = s.Box("mover", new Vector3(-1, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        s.Body(mover).velocity = new Vector3(10, 0, 0);
+        run.Record(mover);
+        run.Steps(70);
+        Assert.Equal("enter>gate2 exit>gate2 enter>gate6 exit>gate6 enter>gate10 exit>gate10", run.Story("mover", withStays: false));
+        foreach (var x in new[] { 2, 6, 10 }) Assert.Matches(@"^enter>mover stay>mover\*\d+ exit>mover$", run.Story($"gate{x}"));
+    }
+
+    [Fact]
     public void A_trigger_on_a_child_of_a_body_reports_to_the_child_and_to_the_body_object()
     {
         using var run = new Run();
