@@ -5,7 +5,8 @@ namespace GravelComet.TrackTool;
 /// <summary>
 /// Regenerates the route points texts of every designed track and the time trial's level image and piece list:
 ///   dotnet run --project tools/TrackTool [-- --check]
-/// Writes src/Content/assets/texts/&lt;scene&gt;_Puntos.txt (found from the current folder upward);
+/// Writes src/Content/assets/texts/&lt;scene&gt;_Puntos.txt (route points, worlds 1–2) or
+/// &lt;scene&gt;_Spline.txt ("splineMesh" points, worlds 3–6), found from the current folder upward;
 /// a design that fails its checks is reported and not written; with --check it only reports
 /// whether the committed files are current. Exit 1 on a bad design or a stale file.
 /// </summary>

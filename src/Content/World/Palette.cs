@@ -16,8 +16,6 @@ public static class Palette
     public static readonly Color32 GrassLow = new(88, 150, 62);
     public static readonly Color32 GrassHigh = new(124, 178, 78);
     public static readonly Color32 GrassDry = new(150, 170, 82);
-    public static readonly Color32 RoadBed = new(120, 132, 70);
-    public static readonly Color32 Trunk = new(110, 78, 48);
     public static readonly Color32 Leaves = new(52, 128, 58);
     public static readonly Color32 LeavesLight = new(78, 152, 64);
     public static readonly Color32 Rock = new(138, 136, 130);

@@ -10,8 +10,9 @@ public static class WorldLooks
 {
     private static Color32 C(byte r, byte g, byte b) => new(r, g, b);
 
-    private static readonly RoadColours RaceRoad = new(C(78, 80, 86), C(88, 90, 96), C(235, 235, 228), C(200, 40, 36), C(235, 235, 228),
-        C(176, 150, 108), C(210, 52, 44), C(236, 236, 236), C(150, 150, 156));
+    /// <summary>The meadow's racing colours, which the other worlds restyle.</summary>
+    private static readonly RoadColours RaceRoad = new(Palette.Asphalt, Palette.AsphaltLight, Palette.Stripe, Palette.Kerb, Palette.Stripe,
+        Palette.Shoulder, Palette.BarrierRed, Palette.BarrierWhite, Palette.BarrierSide);
 
     public static readonly WorldLook Meadow = new()
     {
@@ -23,15 +24,15 @@ public static class WorldLooks
         SunColour = new Color(1f, 0.96f, 0.88f),
         Ambient = new Color(0.46f, 0.5f, 0.56f),
         Shadow = new Color(0.62f, 0.66f, 0.78f),
-        Ground = new GroundColours(C(88, 150, 62), C(124, 178, 78), C(150, 170, 82), 12f),
+        Ground = new GroundColours(Palette.GrassLow, Palette.GrassHigh, Palette.GrassDry, 12f),
         Road = RaceRoad,
         Landmark = Landmarks.Windmill,
         Landmarks = 3,
         Props = new[]
         {
-            new PropPlacement(Props.Pine(C(52, 128, 58), C(78, 152, 64)), 140, 34f),
+            new PropPlacement(Props.Pine(Palette.Leaves, Palette.LeavesLight), 140, 34f),
             new PropPlacement(Props.RoundTree(C(70, 150, 60), C(104, 170, 70)), 80, 34f),
-            new PropPlacement(Props.Rock(C(138, 136, 130), C(110, 108, 104)), 70, 26f),
+            new PropPlacement(Props.Rock(Palette.Rock, Palette.RockDark), 70, 26f),
         },
     };
 
