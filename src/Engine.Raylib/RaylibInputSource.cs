@@ -9,7 +9,8 @@ namespace GravelComet.Engine.Raylib;
 /// <summary>
 /// Fills the host's input snapshot from the window at the start of a frame. Key presses come from
 /// Raylib's key queue, so a press and release inside one frame still gives both edges; typed text
-/// comes from the character queue. The left mouse button also acts as finger 0.
+/// comes from the character queue, with Backspace put back in typing order as '\b'.
+/// The left mouse button also acts as finger 0.
 /// </summary>
 public sealed class RaylibInputSource
 {
@@ -31,6 +32,8 @@ public sealed class RaylibInputSource
         (Raylib_cs.GamepadButton.MiddleLeft, PadButton.Select),
     };
 
+    private readonly List<int> pressed = new();
+    private readonly List<int> typed = new();
     private Vector2 lastPointer;
 
     public void Poll(InputState input)
@@ -40,11 +43,16 @@ public sealed class RaylibInputSource
         PollGamepad(input);
     }
 
-    private static void PollKeys(InputState input)
+    private void PollKeys(InputState input)
     {
+        pressed.Clear();
+        typed.Clear();
         int k;
         while ((k = RL.GetKeyPressed()) != 0)
+        {
+            pressed.Add(k);
             if (KeyMap.FromDevice.TryGetValue((KeyboardKey)k, out var code)) input.PressKey(code);
+        }
         foreach (var (device, code) in KeyMap.FromDevice)
         {
             var down = RL.IsKeyDown(device);
@@ -52,8 +60,9 @@ public sealed class RaylibInputSource
             else if (down && !input.GetKey(code) && !input.GetKeyUp(code)) input.PressKey(code);
         }
         int c;
-        while ((c = RL.GetCharPressed()) != 0)
-            if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) input.Type(char.ConvertFromUtf32(c));
+        while ((c = RL.GetCharPressed()) != 0) typed.Add(c);
+        var repeats = RL.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0;
+        if (pressed.Count > 0 || typed.Count > 0 || repeats > 0) input.Type(TypedTextMerger.Merge(pressed, typed, repeats));
     }
 
     private void PollMouse(InputState input)
