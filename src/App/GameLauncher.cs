@@ -1,4 +1,5 @@
 using GravelComet.Content;
+using GravelComet.Content.Autoplay;
 using GravelComet.Engine;
 using GravelComet.Engine.Raylib;
 using GravelComet.Engine.Raylib.Audio;
@@ -74,18 +75,22 @@ public static class GameLauncher
         using var audio = shooting ? null : DeviceAudioOutput.TryAttach(host);
         using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
         Start(host, o);
-        if (o.Screenshot is string path) return Screenshot(host, backend, path, o.Frames ?? LaunchOptions.DefaultScreenshotFrames);
+        if (o.Screenshot is string path) return Screenshot(host, backend, path, o.Frames ?? LaunchOptions.DefaultScreenshotFrames, o.Autoplay);
         for (var frame = 0; !backend.CloseRequested && !host.QuitRequested && (o.Frames == null || frame < o.Frames); frame++)
+        {
+            if (o.Autoplay) AutoplayBot.TakeWheel();
             host.Step(backend.FrameSeconds);
+        }
         host.Shutdown();
         return 0;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s (so the picture does not depend on the machine's speed) and saves the last.</summary>
-    private static int Screenshot(EngineHost host, RaylibBackend backend, string path, int frames)
+    private static int Screenshot(EngineHost host, RaylibBackend backend, string path, int frames, bool autoplay)
     {
         for (var frame = 0; frame < frames; frame++)
         {
+            if (autoplay) AutoplayBot.TakeWheel();
             if (frame == frames - 1) backend.RequestScreenshot(path);
             host.Step(1f / 60f);
         }

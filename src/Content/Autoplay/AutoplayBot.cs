@@ -8,6 +8,17 @@ namespace GravelComet.Content.Autoplay;
 /// </summary>
 public static class AutoplayBot
 {
+    /// <summary>
+    /// One frame of a windowed --autoplay run: in a scene with a local kart the bot starts the race as
+    /// the Space key would (an online race keeps its own countdown) and drives.
+    /// </summary>
+    public static void TakeWheel()
+    {
+        if (AutoplayRace.LocalKart() is not { } kart) return;
+        if (GameManager.gamemanager is { multiplayer: false }) GameManager.isStarted = true;
+        Drive(kart);
+    }
+
     public static void Drive(PlayerCar kart)
     {
         if (!kart.Human || kart.finished) return;

@@ -49,7 +49,7 @@ public static class AutoplayRace
     }
 
     /// <summary>The player's kart: the one the player drives, or in the demo the kart standing in the player's place.</summary>
-    private static PlayerCar? LocalKart()
+    public static PlayerCar? LocalKart()
     {
         var cars = GameManager.cars;
         if (cars == null) return null;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GravelComet.Content;
 using GravelComet.Content.Autoplay;
 using GravelComet.Content.Levels;
@@ -29,6 +30,27 @@ public class AutoplayRaceTests
         Assert.True(result.Finished, result.Line());
         Assert.Equal(6, result.KartsFinished);
         Assert.Equal(Enumerable.Range(1, 6), GameManager.cars!.Select(c => c.PositionInRace).Order());
+    }
+
+    [Fact]
+    public void Taking_the_wheel_each_frame_starts_a_waiting_race_and_drives_the_player_kart()
+    {
+        // A windowed --autoplay run: a fresh player, so the name prompt holds the race until the bot starts it.
+        using var host = ContentHost.Create();
+        Assert.True(host.Scenes.Load(BuildList.CareerIndex(1, 1)));
+        host.RunFor(0.5f);
+        Assert.False(GameManager.isStarted);
+        var kart = AutoplayRace.LocalKart()!;
+        var start = kart.Transform.Position;
+
+        host.RunUntil(() =>
+        {
+            AutoplayBot.TakeWheel();
+            return GameManager.count <= 0f && kart.mySpeed > 5f;
+        }, 60 * 20, "the race started and the player's kart got up to speed");
+
+        Assert.True(GameManager.isStarted);
+        Assert.True(Vector3.Distance(start, kart.Transform.Position) > 3f);
     }
 
     [Fact]
