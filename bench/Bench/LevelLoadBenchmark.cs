@@ -9,7 +9,8 @@ namespace GravelComet.Bench;
 /// <summary>
 /// Load time of every career level in a headless host: the scene build plus the first frame, in
 /// which the objects start and the route and its markers are made. Each level loads in a fresh
-/// host after one warm-up load, so the figure is a scene's own cost, not the JIT's.
+/// host after one warm-up load, so the figure is a scene's own cost, not the JIT's; the warm-up
+/// load is reported too, as the time a player waits for the first race after starting the game.
 /// </summary>
 public sealed class LevelLoadBenchmark : IBenchmark
 {
@@ -18,7 +19,9 @@ public sealed class LevelLoadBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        Load(BuildList.CareerIndex(1, 1));
+        // The first load of the process also pays for the JIT and the art caches shared by every scene.
+        var (cold, _) = Load(BuildList.CareerIndex(1, 1));
+        output.WriteLine($"first load in the process (World1_Level1): {cold:F0} ms");
         var results = new List<(string name, double ms, int triangles)>();
         foreach (var spec in CareerLevels.All)
         {
