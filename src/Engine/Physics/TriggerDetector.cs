@@ -97,8 +97,44 @@ internal sealed class TriggerDetector
         var otherBody = otherCollider.attachedRigidbody;
         if (otherBody != null && otherBody.PhysicsId < rb.PhysicsId) return;
         if (!layers.Collides(own.layer, otherCollider.layer)) return;
-        if (!Overlaps(shape, other)) return;
+        if (!InsideBox(shape.WorldBoundingBox, other) && !Overlaps(shape, other)) return;
         into.Report(own, otherCollider);
+    }
+
+    /// <summary>
+    /// Whether the box around a shape lies wholly inside a trigger box, so the shapes overlap without
+    /// the exact test: a kart spends most of a race well inside a marker's box, and the exact test
+    /// was most of the time triggers took.
+    /// </summary>
+    private static bool InsideBox(in JBoundingBox box, RigidBodyShape trigger)
+    {
+        BoxShape core;
+        var offset = JVector.Zero;
+        var turn = JMatrix.Identity;
+        switch (trigger)
+        {
+            case BoxShape b: core = b; break;
+            case TransformedShape { OriginalShape: BoxShape b } t:
+                core = b;
+                offset = t.Translation;
+                turn = t.Transformation;
+                break;
+            default: return false;
+        }
+        var body = trigger.RigidBody;
+        JQuaternion q = body.Orientation;
+        // World to the box's own frame: undo the body's pose, then the shape's offset and turn.
+        JVector ToBox(in JVector worldDirection) => JVector.TransposedTransform(JVector.ConjugatedTransform(worldDirection, q), turn);
+        var centre = (box.Min + box.Max) * 0.5f;
+        var half = (box.Max - box.Min) * 0.5f;
+        var local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - body.Position, q) - offset, turn);
+        var ax = ToBox(JVector.UnitX);
+        var ay = ToBox(JVector.UnitY);
+        var az = ToBox(JVector.UnitZ);
+        var limit = core.Size * 0.5f;
+        return MathF.Abs(local.X) + MathF.Abs(ax.X) * half.X + MathF.Abs(ay.X) * half.Y + MathF.Abs(az.X) * half.Z <= limit.X
+            && MathF.Abs(local.Y) + MathF.Abs(ax.Y) * half.X + MathF.Abs(ay.Y) * half.Y + MathF.Abs(az.Y) * half.Z <= limit.Y
+            && MathF.Abs(local.Z) + MathF.Abs(ax.Z) * half.X + MathF.Abs(ay.Z) * half.Y + MathF.Abs(az.Z) * half.Z <= limit.Z;
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

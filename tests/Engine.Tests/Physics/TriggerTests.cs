@@ -118,6 +118,26 @@ public class TriggerTests
         foreach (var x in new[] { 2, 6, 10 }) Assert.Matches(@"^enter>mover stay>mover\*\d+ exit>mover$", run.Story($"gate{x}"));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]         // deep inside
+    [InlineData(1.414f, -1.414f, true)] // along the long side, wholly inside
+    [InlineData(0.5f, 0.5f, true)]     // across the long face, not wholly inside
+    [InlineData(1.414f, 1.414f, false)] // off the long face: inside the turned box's bounding box only
+    public void A_turned_and_offset_trigger_box_reports_a_body_only_where_the_box_is(float dx, float dz, bool overlaps)
+    {
+        using var run = new Run();
+        var s = run.Scene;
+        var zone = s.Box("zone", Vector3.Zero, new Vector3(6, 2, 1), trigger: true);
+        zone.GetComponent<BoxCollider>()!.center = new Vector3(1, 0, 0);
+        zone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        var centre = zone.Transform.TransformPoint(new Vector3(1, 0, 0));
+        var mover = s.Box("mover", centre + new Vector3(dx, 0, dz), new Vector3(0.5f, 0.5f, 0.5f));
+        s.Body(mover);
+        run.Record(mover);
+        run.Steps(2);
+        Assert.Equal(overlaps ? "enter>zone stay>zone*1" : "", run.Story("mover"));
+    }
+
     [Fact]
     public void A_trigger_on_a_child_of_a_body_reports_to_the_child_and_to_the_body_object()
     {
