@@ -109,6 +109,46 @@ public class DialogAndRaceMenuTests
     }
 
     [Fact]
+    public void Quitting_an_online_race_asks_first_and_continue_resumes()
+    {
+        using var d = Race();
+        GameManager.gamemanager!.multiplayer = true;
+        var menus = SceneObject.FindObjectOfType<IngameMenus>()!;
+        UI_Manager.instance!.On_Pause();
+        Assert.Equal(1f, GameTime.Scale);
+        menus.OnMainMenu();
+        d.Host.StepFrames(20);
+        Assert.Equal("Are you sure to quit the game?", MessageBox.Instance!.text!.text);
+        Assert.Equal("Continue Playing", MessageBox.Instance.buttonText2!.text);
+        d.Click(MenuTemplates.Button2);
+        Assert.Null(SceneObject.Find("Gameplay_Pause"));
+        Assert.Equal(RaceName, d.Host.Scenes.ActiveName);
+        menus.OnMainMenu();
+        d.Host.StepFrames(20);
+        d.Click(MenuTemplates.Button1);
+        d.WaitForScene("Store");
+        Assert.True(GravelComet.Progress.Store.openStoreInmediatelly);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_race_chooser_switches_the_on_screen_controls_at_once(bool defaultScheme)
+    {
+        using var d = Race();
+        UI_Manager.instance!.ShowControls();
+        d.Host.StepFrames(20);
+        d.Click(defaultScheme ? "DefaultScheme" : "AutoScheme");
+        d.Host.Step();
+        Assert.Equal(defaultScheme ? 0 : 1, Settings.GetInt(ProgressKeys.ControlSetting, -1));
+        Assert.Null(SceneObject.Find(RaceControlsBuilder.ControlPanel));
+        Assert.Equal(defaultScheme, SceneObject.Find(RaceControlsBuilder.DefaultPanel) != null);
+        Assert.Equal(!defaultScheme, SceneObject.Find(RaceControlsBuilder.AutoPanel) != null);
+    }
+
+    private const string RaceName = "World1_Level1";
+
+    [Fact]
     public void Holding_the_back_key_acts_once_and_a_new_press_acts_again()
     {
         using var d = new MenuDriver();
