@@ -25,7 +25,7 @@ public static class Program
             return 2;
         }
         var data = Path.Combine(Path.GetTempPath(), "gc-menushots-" + Environment.ProcessId);
-        using var host = new EngineHost(new HostOptions { DataDir = data });
+        using var host = new EngineHost(new HostOptions { DataDir = data, Seed = 3 });
         using var backend = new RaylibBackend(new WindowOptions(1280, 720, Resizable: false, TargetFps: 0) { FontDirectory = Path.Combine(AppContext.BaseDirectory, "assets", "fonts") });
         host.Backend = backend;
         ContentInstaller.Install(host, new ContentOptions());

@@ -208,6 +208,7 @@ public static class RaceLevel
         }
         var menu = template.Instantiate();
         RaceUiTemplates.Connect(menu, gm);
+        GameResources.LoadTemplate(Menus.MenuTemplates.RatePrompt)?.Instantiate();
         var coins = gm.Object.GetComponent<coin>();
         if (coins != null) coins.coinText = menu.Transform.FindDeep(HudBuilder.CoinText)?.Object;
         return menu;

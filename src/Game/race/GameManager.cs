@@ -6,6 +6,7 @@ using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Multiplayer;
 using GravelComet.Online;
+using GravelComet.Platform;
 using GravelComet.Progress;
 using GravelComet.UI;
 
@@ -235,7 +236,8 @@ public class GameManager : ByteUtils
             foreach (var kart in cars)
                 if (kart.Human && !kart.Online) playerPosition = kart.GetCarPosition(cars);
         if (isStarted) count -= GameTime.Delta;
-        if (Input.GetKeyUp(KeyCode.Space)) isStarted = true;
+        // Space starts a waiting race, but not while the first-run name prompt is asking (a name may have spaces).
+        if (Input.GetKeyUp(KeyCode.Space) && !namePrompt.showing) isStarted = true;
         if (!DefaultControls && !Brake) PlayerCar.verticalS = 1f;
     }
 
@@ -391,15 +393,19 @@ public class GameManager : ByteUtils
             group.interactable = false;
         }
         FinishMenu.SetActive(true);
-        StartRoutine(RevealFinish(group));
+        StartRoutine(RevealFinish(group, win));
     }
 
-    private static IEnumerator RevealFinish(CanvasGroup? group)
+    /// <summary>After 1.5 s the panel shows and takes clicks; a second later a win counts toward the rate prompt.</summary>
+    private IEnumerator RevealFinish(CanvasGroup? group, bool win)
     {
         yield return Wait.Seconds(1.5f);
-        if (group == null) yield break;
-        group.alpha = 1f;
-        group.interactable = true;
+        if (group != null)
+        {
+            group.alpha = 1f;
+            group.interactable = true;
+        }
+        if (win) SetTimeout(() => SceneObject.FindObjectOfType<RateUsManager>()?.CheckForRateUs(), 1000f);
     }
 
     /// <summary>Posts the time-trial time to the web leaderboard a moment after the finish.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using GravelComet.Engine;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Progress;
@@ -47,6 +46,8 @@ public class UI_Manager : Component
         ControlsPopUp = SceneObject.Find("ControlPanel");
         ControlsPopUp?.SetActive(false);
         PauseButton?.SetActive(true);
+        // The loader exists before any exit sets the store's request: one made on demand would clear it.
+        _ = Loading_Manager.instance;
         SceneObject.Find("Canvas_NewMenus")?.SetActive(false);
         Canvas_Pause = InRacePanel(RaceMenuNames.Pause);
         Canvas_Pause?.SetActive(false);
@@ -78,7 +79,7 @@ public class UI_Manager : Component
     {
         if (!CanLoad(Scenes.ActiveIndex)) return;
         GameTime.Scale = 1f;
-        Load_Level(Scenes.ActiveIndex, 0.5f);
+        Load_Level(Scenes.ActiveIndex, 0.5f, true);
     }
 
     public void On_Main_Menu()
@@ -86,7 +87,7 @@ public class UI_Manager : Component
         if (!CanLoad(MainMenuScene)) return;
         SetEngineVolume(-80f);
         GameTime.Scale = 1f;
-        Load_Level(MainMenuScene, 0.1f);
+        Load_Level(MainMenuScene, 0.1f, false);
     }
 
     public void On_Next()
@@ -97,7 +98,7 @@ public class UI_Manager : Component
         GameTime.Scale = 1f;
         Store.LevelToLoad = Scenes.ActiveIndex + 1;
         Store.PlayReady = true;
-        Load_Level(store, 0.1f);
+        Load_Level(store, 0.1f, false);
     }
 
     public void On_Store()
@@ -107,7 +108,7 @@ public class UI_Manager : Component
         SetEngineVolume(-80f);
         GameTime.Scale = 1f;
         Store.PlayReady = false;
-        Load_Level(store, 0.1f);
+        Load_Level(store, 0.1f, false);
     }
 
     private static void SetEngineVolume(float decibels) => EngineHost.Current.Audio.SetFloat(EngineVolume, decibels);
@@ -124,15 +125,10 @@ public class UI_Manager : Component
         return false;
     }
 
-    private void Load_Level(int index, float delay)
+    /// <summary>Every way out goes through the run's loader (its delay argument has no effect).</summary>
+    private void Load_Level(int index, float delay, bool showBlack)
     {
         leaving = true;
-        StartRoutine(LoadAfter(index, delay));
-    }
-
-    private static IEnumerator LoadAfter(int index, float delay)
-    {
-        yield return Wait.RealSeconds(delay);
-        Scenes.Load(index);
+        Loading_Manager.instance.Load_Level(index, delay, showBlack, false);
     }
 }

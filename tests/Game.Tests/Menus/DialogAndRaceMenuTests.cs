@@ -146,6 +146,22 @@ public class DialogAndRaceMenuTests
         Assert.Equal(!defaultScheme, SceneObject.Find(RaceControlsBuilder.AutoPanel) != null);
     }
 
+    [Fact]
+    public void The_pause_panel_opens_the_race_chooser_and_a_shown_win_counts_toward_the_rate_prompt()
+    {
+        using var d = Race();
+        UI_Manager.instance!.On_Pause();
+        d.Host.StepFrames(30);
+        d.Click("ControlsButton");
+        Assert.True(d.Object(RaceControlsBuilder.ControlPanel).ActiveInHierarchy);
+        d.Click("ResumeButton");
+        GameManager.gamemanager!.ShowFinish(true);
+        d.Host.RunFor(2.4f);
+        Assert.Equal(0, Settings.GetInt(ProgressKeys.TotalOver));
+        d.Host.RunFor(0.3f);
+        Assert.Equal(1, Settings.GetInt(ProgressKeys.TotalOver));
+    }
+
     private const string RaceName = "World1_Level1";
 
     [Fact]

@@ -60,17 +60,17 @@ public class UI_ManagerTests
     }
 
     [Fact]
-    public void Restart_from_the_pause_panel_reloads_the_race_after_half_a_second_of_real_time()
+    public void Restart_from_the_pause_panel_reloads_the_race_through_the_loader_once()
     {
         using var f = new MenuSceneFixture();
         f.Manager.On_Pause();
         var first = f.Manager;
 
         first.On_Restart();
+        first.On_Restart();
         Assert.Equal(1f, GameTime.Scale);
-        f.Host.RunFor(0.4f);
         Assert.Equal(1, f.Builds);
-        f.Host.RunFor(0.2f);
+        f.Host.RunFor(1f);
 
         Assert.Equal(2, f.Builds);
         Assert.Equal(MenuSceneFixture.RaceScene, Scenes.ActiveIndex);
