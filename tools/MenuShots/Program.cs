@@ -15,7 +15,7 @@ namespace GravelComet.MenuShots;
 /// </summary>
 public static class Program
 {
-    private static readonly string[] Poses = ["levels1", "levels6", "chooser", "settings", "dialog", "store", "loading", "pause", "results"];
+    private static readonly string[] Poses = ["levels1", "levels6", "chooser", "settings", "dialog", "store", "loading", "pause", "results", "name"];
 
     public static int Main(string[] args)
     {
@@ -30,6 +30,7 @@ public static class Program
         host.Backend = backend;
         ContentInstaller.Install(host, new ContentOptions());
         if (args[0] != "chooser") host.Settings.SetInt(ProgressKeys.ControlSetting, 0);
+        if (args[0] != "name") host.Settings.SetString(ProgressKeys.PlayerName, "Ace");
         Pose(host, args[0]);
         backend.RequestScreenshot(args[1]);
         host.Step(1f / 60f);
@@ -82,6 +83,10 @@ public static class Program
                 Menu(host);
                 Loading_Manager.instance.Load_Level(BuildList.Store, 0.5f, false, false);
                 Run(host, 0.12f);
+                break;
+            case "name":
+                Race(host, 0f);
+                Run(host, 1f);
                 break;
             case "pause":
                 Race(host, 6f);

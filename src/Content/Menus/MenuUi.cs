@@ -94,8 +94,8 @@ public static class MenuUi
         return slider;
     }
 
-    /// <summary>A single-line text field on a dark pill.</summary>
-    public static InputField Field(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, int limit)
+    /// <summary>A single-line text field on a dark pill, with a muted hint while it is empty.</summary>
+    public static InputField Field(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, int limit, (string chinese, string english)? hint = null)
     {
         var o = Rect(name, parent, anchor, position, size);
         Picture(o, Art("UI_Pill"), RaceUiPalette.Ink, sliced: true, catchesPointer: true);
@@ -105,6 +105,15 @@ public static class MenuUi
         var text = Label(textObject, 28, RaceUiPalette.Text, TextAnchor.MiddleLeft, bold: false, outlined: false);
         var field = o.AddComponent<InputField>();
         field.textComponent = text;
+        if (hint is { } h)
+        {
+            var placeholder = Fill("Placeholder", o);
+            placeholder.RectTransform!.offsetMin = new Vector2(24f, 0f);
+            placeholder.RectTransform.offsetMax = new Vector2(-24f, 0f);
+            var shown = Caption(placeholder, h.chinese, h.english, 28, RaceUiPalette.TextMuted with { a = 0.6f }, TextAnchor.MiddleLeft, bold: false);
+            shown.fontStyle = FontStyle.Italic;
+            field.placeholder = shown;
+        }
         field.characterLimit = limit;
         field.colors = ButtonColors;
         return field;

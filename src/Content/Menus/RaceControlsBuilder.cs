@@ -78,7 +78,7 @@ public static class RaceControlsBuilder
         var card = MenuUi.Card("Card", page, new Vector2(0f, 40f), new Vector2(640f, 330f));
         Icon("Icon", card, Top, new Vector2(0f, -22f), 60f, "Icon_Person", RaceUiPalette.Amber);
         MenuUi.Heading(card, "你叫什么名字？", "What's your name, racer?", new Vector2(0f, -88f), 38);
-        prompt.text = MenuUi.Field(NameField, card, Centre, new Vector2(0f, -20f), new Vector2(440f, 64f), 16);
+        prompt.text = MenuUi.Field(NameField, card, Centre, new Vector2(0f, -20f), new Vector2(440f, 64f), 16, ("输入你的名字", "Type your name"));
         MenuUi.Button(NameGoButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(300f, 80f), RaceUiPalette.Amber, "Icon_Flag",
             prompt.saveName, ("开始比赛", "Let's Race!"));
     }

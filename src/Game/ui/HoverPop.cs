@@ -4,7 +4,7 @@ using GravelComet.Engine.UI;
 
 namespace GravelComet.UI;
 
-/// <summary>A button that grows a little under the pointer and dips when pressed, easing between sizes on real time.</summary>
+/// <summary>A button that grows a little under the pointer or while selected (keys, gamepad) and dips when pressed, easing between sizes on real time.</summary>
 public class HoverPop : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     public float hoverScale = 1.06f;
@@ -29,8 +29,10 @@ public class HoverPop : Component, IPointerEnterHandler, IPointerExitHandler, IP
 
     protected override void OnLateUpdate()
     {
-        var interactable = GetComponent<Selectable>()?.IsInteractable() ?? true;
-        var target = !interactable ? 1f : down ? pressScale : inside ? hoverScale : 1f;
+        var selectable = GetComponent<Selectable>();
+        var interactable = selectable?.IsInteractable() ?? true;
+        var raised = inside || (selectable?.hasSelection ?? false);
+        var target = !interactable ? 1f : down ? pressScale : raised ? hoverScale : 1f;
         scale += (target - scale) * Math.Min(1f, GameTime.UnscaledDelta * 18f);
         Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
