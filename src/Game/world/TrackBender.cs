@@ -102,10 +102,6 @@ public static class TrackBender
         return mesh;
     }
 
-    /// <summary>Shading weight of a vertex: how far its normal turns from the sun, plus its z lean.</summary>
-    public static float ShadeWeight(Vector3 normal, Vector3 sun) =>
-        MathUtil.Clamp01((MathUtil.Angle(normal, sun) / 180f + normal.Z) * 0.5f);
-
     /// <summary>The forward direction of the race controller's sun, or straight down without one.</summary>
     public static Vector3 SunDirection() => GameManager.gamemanager?.sun?.Forward ?? -Vector3.UnitY;
 

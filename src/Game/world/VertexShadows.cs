@@ -56,33 +56,9 @@ public class VertexShadows : Component
         Done = true;
     }
 
-    /// <summary>White when the sun reaches the vertex, else the blend toward the blocker's tint.</summary>
-    private Color Tint(Mesh mesh, MeshRenderer? renderer, Vector3 vertex, Vector3 normal, Vector3 d)
-    {
-        var origin = Transform.TransformPoint(vertex + normal * 0.001f);
-        // Triggers are volumes, not surfaces: they cast no shadow.
-        if (!Physics.Raycast(origin, -d, out var hit, float.PositiveInfinity, Physics.AllLayers, QueryTriggerInteraction.Ignore)) return Color.white;
-        var k = hit.triangleIndex;
-        var triangles = mesh.Triangles;
-        if (k == -1 || 3 * k >= triangles.Length) return Color.white;
-        var s = OpaqueSubmesh(mesh, renderer, triangles[3 * k], triangles[3 * k + 1], triangles[3 * k + 2]) ? shadowColor : shadowColorTransparencia;
-        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(normal), d), -1f, 1f)) * MathUtil.Rad2Deg;
-        var t = MathUtil.Clamp01((angle / 180f + normal.Z) * 0.5f);
-        return Color.Lerp(Color.white, s, t);
-    }
-
-    /// <summary>The first submesh holding triangle (a, b, c) is drawn with an opaque material.</summary>
-    private static bool OpaqueSubmesh(Mesh mesh, MeshRenderer? renderer, int a, int b, int c)
-    {
-        for (var sub = 0; sub < mesh.subMeshCount; sub++)
-        {
-            var list = mesh.GetTriangles(sub);
-            for (var j = 0; j + 2 < list.Length; j += 3)
-                if (list[j] == a && list[j + 1] == b && list[j + 2] == c)
-                    return renderer?.MaterialFor(sub)?.renderQueue == Material.OpaqueQueue;
-        }
-        return false;
-    }
+    // Triggers are volumes, not surfaces: they cast no shadow.
+    private Color Tint(Mesh mesh, MeshRenderer? renderer, Vector3 vertex, Vector3 normal, Vector3 d) =>
+        SunShadow.Tint(mesh, renderer, Transform.TransformPoint(vertex + normal * 0.001f), normal, d, shadowColor, shadowColorTransparencia, QueryTriggerInteraction.Ignore);
 
     private static Color32 Multiply(Color32 c, Color t) =>
         new((byte)(c.r * t.r + 0.5f), (byte)(c.g * t.g + 0.5f), (byte)(c.b * t.b + 0.5f), c.a);

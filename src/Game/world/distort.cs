@@ -63,7 +63,7 @@ public sealed class distort : Component
         {
             var w = System.Numerics.Vector3.Transform(vertices[i], toWorld);
             var n = i < normals.Length ? normals[i] : System.Numerics.Vector3.UnitY;
-            var t = TrackBender.ShadeWeight(n, sun);
+            var t = SunShadow.Weight(n, sun);
             var c = Color.white;
             if (FirstSolidHit(Physics.RaycastAll(w + new System.Numerics.Vector3(0, 100, 0), -System.Numerics.Vector3.UnitY, 99f)))
                 c *= Color.Lerp(Color.white, builder.shadowColorTransparencia, t);

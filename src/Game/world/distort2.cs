@@ -48,7 +48,6 @@ public sealed class distort2 : Component
         var light = builder?.shadowColorTransparencia ?? Color.white;
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
-        var triangles = mesh.Triangles;
         var sun = TrackBender.SunDirection();
         var colors = new Color32[vertices.Length];
         var toWorld = child.LocalToWorldMatrix;
@@ -57,14 +56,7 @@ public sealed class distort2 : Component
         {
             var n = i < normals.Length ? normals[i] : Vector3.UnitY;
             var origin = Vector3.Transform(vertices[i] + n * 0.001f, toWorld);
-            var t = TrackBender.ShadeWeight(n, sun);
-            colors[i] = Color.white;
-            if (Physics.Raycast(origin, -sun, out var hit) && hit.triangleIndex != -1 && 3 * hit.triangleIndex < triangles.Length)
-            {
-                var k = hit.triangleIndex * 3;
-                var s = OpaqueSubmesh(mesh, renderer, triangles[k], triangles[k + 1], triangles[k + 2]) ? shadow : light;
-                colors[i] = Color.Lerp(Color.white, s, t);
-            }
+            colors[i] = SunShadow.Tint(mesh, renderer, origin, n, sun, shadow, light, QueryTriggerInteraction.UseGlobal);
             if (counter > VerticesPerFrame)
             {
                 counter = 0;
@@ -74,19 +66,6 @@ public sealed class distort2 : Component
         }
         TrackBender.KeepAlpha(mesh, colors);
         mesh.Colors = colors;
-    }
-
-    /// <summary>True when the first submesh holding the triangle (a, b, c) draws with an opaque material.</summary>
-    private static bool OpaqueSubmesh(Mesh mesh, MeshRenderer? renderer, int a, int b, int c)
-    {
-        for (var sm = 0; sm < mesh.subMeshCount; sm++)
-        {
-            var tris = mesh.GetTriangles(sm);
-            for (var j = 0; j + 2 < tris.Length; j += 3)
-                if (tris[j] == a && tris[j + 1] == b && tris[j + 2] == c)
-                    return renderer?.MaterialFor(sm)?.renderQueue == Material.OpaqueQueue;
-        }
-        return false;
     }
 
     protected override void OnTriggerEnter(Collider other) => TrackBender.ResetKartIn(other);
