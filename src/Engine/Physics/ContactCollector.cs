@@ -15,7 +15,7 @@ internal sealed class ContactCollector
     private static readonly uint[] SlotMasks = { 0x11u, 0x22u, 0x44u, 0x88u };
     private readonly List<ContactSample> found = new();
 
-    public void Collect(IReadOnlyList<RigidBody> bodies, PairTracker into)
+    public void Collect(List<RigidBody> bodies, PairTracker into)
     {
         into.BeginStep();
         found.Clear();

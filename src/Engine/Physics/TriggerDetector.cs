@@ -23,7 +23,8 @@ internal sealed class TriggerDetector
     /// <summary>Call when colliders or shapes change: the trigger list is gathered again before the next detection.</summary>
     public void Invalidate() => triggerShapesStale = true;
 
-    public void Detect(IReadOnlyList<RigidBody> bodies, IReadOnlyList<Collider> colliders, DynamicTree tree, LayerMatrix layers, PairTracker into)
+    /// <remarks>Lists rather than interfaces: a foreach over an interface boxes its enumerator, an allocation every step.</remarks>
+    public void Detect(List<RigidBody> bodies, List<Collider> colliders, DynamicTree tree, LayerMatrix layers, PairTracker into)
     {
         into.BeginStep();
         if (triggerShapesStale) GatherTriggerShapes(colliders);
@@ -54,7 +55,7 @@ internal sealed class TriggerDetector
             if (t.Shape.RigidBody != body && !JBoundingBox.Disjoint(t.Shape.WorldBoundingBox, all)) nearby.Add(t);
     }
 
-    private void GatherTriggerShapes(IReadOnlyList<Collider> colliders)
+    private void GatherTriggerShapes(List<Collider> colliders)
     {
         triggerShapesStale = false;
         triggerShapes.Clear();
