@@ -165,6 +165,24 @@ public class DialogAndRaceMenuTests
     private const string RaceName = "World1_Level1";
 
     [Fact]
+    public void A_gamepad_picks_play_on_the_main_page()
+    {
+        using var d = new MenuDriver();
+        Settings.SetInt(ProgressKeys.ControlSetting, 0);
+        d.Load(BuildList.MainMenu);
+        d.Host.RunFor(0.5f);
+        d.Host.Input.PressButton(GamepadButton.DpadDown);
+        d.Host.Step();
+        d.Host.Input.ReleaseButton(GamepadButton.DpadDown);
+        Assert.Equal(MainMenuScene.PlayButton, EventSystem.current!.currentSelectedGameObject?.Name);
+        d.Host.Input.PressButton(GamepadButton.South);
+        d.Host.Step();
+        d.Host.Input.ReleaseButton(GamepadButton.South);
+        d.Host.Step();
+        Assert.True(d.Object("Panel_Level_Selection").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Holding_the_back_key_acts_once_and_a_new_press_acts_again()
     {
         using var d = new MenuDriver();
