@@ -1,5 +1,6 @@
 using System.Numerics;
 using GravelComet.Content.Levels;
+using GravelComet.Content.Store;
 using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
@@ -54,6 +55,8 @@ public static class TimeTrialLevel
         var player = cars.Transform.Children[^1].Object;
         var camera = RaceEnvironment.Camera(player.Transform.Position - forward * 12f + new Vector3(0f, 5.5f, 0f), route[0]);
         camera.AddComponent<CameraCode>().player = player;
+        // The chosen kart and driver skins, as every career level has them.
+        SkinArt.AddTo(camera);
         RaceLevel.Pool();
         var menu = RaceLevel.Menu(gm);
         if (menu != null) LeaderboardScreen.AddToResults(menu);
