@@ -96,4 +96,32 @@ public class SceneFlowTests
         Assert.Equal(1, HideBlackPanel.showCount);
         d.Host.RunUntil(() => GameManager.isStarted, 60, "the loader starts the race");
     }
+
+    [Fact]
+    public void With_a_live_advert_the_cover_waits_for_its_interstitial_to_close()
+    {
+        using var d = new MenuDriver();
+        Settings.SetString(ProgressKeys.PlayerName, "Tester");
+        d.Load(BuildList.MainMenu);
+        var ad = new SceneObject("Ad").AddComponent<GravelComet.Platform.Ad>();
+        SceneObject.KeepAcrossScenes(ad.Object);
+        Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
+        d.Host.RunUntil(() => d.Host.Scenes.ActiveIndex == 2, 120, "the level arrives");
+        d.Host.StepFrames(30);
+        Assert.Equal(0f, GameTime.Scale);
+        ad.InterstitialClosed();
+        Assert.Equal(1f, GameTime.Scale);
+    }
+
+    [Fact]
+    public void The_loading_scene_waits_eight_seconds_before_it_loads_the_level()
+    {
+        using var d = new MenuDriver();
+        GameManager.levelnum = 2;
+        d.Load(BuildList.Loading);
+        d.Host.RunFor(7.8f);
+        Assert.Equal(loading.SceneName, d.Host.Scenes.ActiveName);
+        d.Host.RunFor(0.5f);
+        Assert.Equal(2, d.Host.Scenes.ActiveIndex);
+    }
 }
