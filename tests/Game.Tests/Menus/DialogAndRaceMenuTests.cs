@@ -162,6 +162,27 @@ public class DialogAndRaceMenuTests
         Assert.Equal(1, Settings.GetInt(ProgressKeys.TotalOver));
     }
 
+    [Fact]
+    public void A_gamepad_steers_and_accelerates_the_players_kart_and_lets_go_when_released()
+    {
+        using var d = Race();
+        d.Host.Input.SetAxis(GamepadAxis.LeftX, -1f);
+        d.Host.Input.SetAxis(GamepadAxis.RightTrigger, 1f);
+        d.Host.Step();
+        Assert.Equal(-1f, PlayerCar.horizontalS);
+        Assert.Equal(1f, PlayerCar.verticalS);
+        d.Host.Input.SetAxis(GamepadAxis.LeftX, 0f);
+        d.Host.Input.SetAxis(GamepadAxis.RightTrigger, 0f);
+        d.Host.Input.SetAxis(GamepadAxis.LeftTrigger, 1f);
+        d.Host.Step();
+        Assert.Equal(0f, PlayerCar.horizontalS);
+        Assert.Equal(-1f, PlayerCar.verticalS);
+        Assert.True(GameManager.gamemanager!.Brake);
+        d.Host.Input.SetAxis(GamepadAxis.LeftTrigger, 0f);
+        d.Host.StepFrames(2);
+        Assert.Equal(0f, PlayerCar.verticalS);
+    }
+
     private const string RaceName = "World1_Level1";
 
     [Fact]
