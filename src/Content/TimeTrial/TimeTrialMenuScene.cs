@@ -26,6 +26,7 @@ public static class TimeTrialMenuScene
         var root = new SceneObject("TimeTrialMenuCanvas", ui: true);
         root.AddComponent<Canvas>();
         var menu = root.AddComponent<TimeTrialMenu>();
+        root.AddComponent<TimeTrialMenuBackKey>().menu = menu;
         var title = Rect("Title", root, Top, new Vector2(0f, -14f), new Vector2(800f, 60f));
         Caption(title, "计时赛", "Time Trial", 46, RaceUiPalette.Amber);
         LeaderboardScreen.Build(root, Centre, new Vector2(0f, -26f), (menu.Play, menu.Store, menu.Main), restartIcon: "Icon_Play");

@@ -47,4 +47,17 @@ public class TimeTrialMenuTests : IAsyncLifetime
         menu.Click("RestartButton");
         menu.WaitForScene(TimeTrialDesign.SceneName);
     }
+
+    [Fact]
+    public void The_back_key_leaves_for_the_main_menu()
+    {
+        using var menu = new MenuDriver();
+        awsLeaderboard.endpoint = service.Address.ToString();
+        menu.Load(TimeTrialMenuScene.BuildIndex);
+        menu.Host.StepFrames(2);
+        menu.Host.Input.PressKey(KeyCode.Escape);
+        menu.Host.Step();
+        menu.Host.Input.ReleaseKey(KeyCode.Escape);
+        menu.WaitForScene("MainMenu");
+    }
 }

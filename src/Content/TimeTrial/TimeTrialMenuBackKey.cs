@@ -1,0 +1,19 @@
+using GravelComet.Engine;
+using GravelComet.Online;
+using GravelComet.UI;
+
+namespace GravelComet.Content.TimeTrial;
+
+/// <summary>The back key on the time-trial menu: to the main menu, as its home button.</summary>
+public sealed class TimeTrialMenuBackKey : Component
+{
+    public TimeTrialMenu? menu;
+    private readonly BackKey key = new();
+
+    protected override void OnUpdate()
+    {
+        if (!key.Pressed() || menu == null) return;
+        if (MessageBox.Instance is { } box && box.Object.ActiveSelf) return;
+        menu.Main();
+    }
+}
