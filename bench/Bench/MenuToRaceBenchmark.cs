@@ -49,7 +49,9 @@ public sealed class MenuToRaceBenchmark : IBenchmark
     {
         var host = new HeadlessHost(new HostOptions());
         ContentInstaller.Install(host, new ContentOptions());
+        // A returning player: no control chooser and no name prompt holding the race.
         host.Settings.SetInt("ControlSetting", 0);
+        host.Settings.SetString("PlayerName", "Bench");
         host.Scenes.Load(BuildList.MainMenu);
         host.StepFrames(30);
         return host;
