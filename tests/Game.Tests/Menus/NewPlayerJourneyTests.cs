@@ -78,6 +78,12 @@ public class NewPlayerJourneyTests
         Assert.Equal(4 - position, stars.Count(s => s == "Star_Yellow"));
         Assert.Equal(position - 1, stars.Count(s => s == "Star_Silver"));
 
+        // Opened from the store, the menu starts the level straight away; the named player races at once.
+        d.Click(MainMenuScene.LevelButtonName(1, 2));
+        d.WaitForScene(BuildList.CareerName(1, 2));
+        host.RunUntil(() => GameManager.count < 4.5f, 120, "level 2's start count runs without asking for a name again");
+        Assert.Null(SceneObject.Find(RaceControlsBuilder.NamePromptName));
+
         host.Shutdown();
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(d.DataDir, "settings.json")));
         var ints = saved.RootElement.GetProperty("int");
