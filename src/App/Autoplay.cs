@@ -9,9 +9,8 @@ public static class Autoplay
     public static int Run(LaunchOptions o)
     {
         using var host = new HeadlessHost(GameLauncher.HostOptionsFor(o, headless: true));
-        Content.ContentInstaller.Install(host, GameLauncher.ContentOptionsFor(o));
+        var scene = GameLauncher.Prepare(host, o with { Scene = o.Scene ?? "2" });
         using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
-        var scene = GameLauncher.SceneIndex(host, o.Scene ?? "2");
         var result = AutoplayRace.Run(host, scene, o.Timeout ?? GameLauncher.DefaultHeadlessTimeout);
         host.Shutdown();
         Console.WriteLine(result.Line());

@@ -33,11 +33,14 @@ public static class GameLauncher
         Leaderboard = o.Leaderboard,
     };
 
-    /// <summary>Installs the content and loads the requested scene (or the default one).</summary>
-    public static void Start(EngineHost host, LaunchOptions o)
+    /// <summary>
+    /// Installs the content and resolves the requested scene (or the default one), so a bad --scene is
+    /// refused before the leaderboard service opens its database in the data folder.
+    /// </summary>
+    public static int Prepare(EngineHost host, LaunchOptions o)
     {
         ContentInstaller.Install(host, ContentOptionsFor(o));
-        host.Scenes.Load(SceneIndex(host, o.Scene));
+        return SceneIndex(host, o.Scene);
     }
 
     /// <summary>A build index or a scene name resolved against the build list.</summary>
@@ -58,8 +61,9 @@ public static class GameLauncher
     public static int RunHeadless(LaunchOptions o)
     {
         using var host = new HeadlessHost(HostOptionsFor(o, headless: true));
+        var scene = Prepare(host, o);
         using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
-        Start(host, o);
+        host.Scenes.Load(scene);
         var frames = o.Frames ?? HeadlessLoop.FramesFor(host, o.Timeout ?? DefaultHeadlessTimeout);
         HeadlessLoop.Run(host, () => false, frames);
         host.Shutdown();
@@ -73,8 +77,9 @@ public static class GameLauncher
         using var backend = new RaylibBackend(new WindowOptions(o.Width, o.Height, Resizable: !shooting, TargetFps: shooting ? 0 : 60) { FontDirectory = FontDirectory });
         host.Backend = backend;
         using var audio = shooting ? null : DeviceAudioOutput.TryAttach(host);
+        var scene = Prepare(host, o);
         using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
-        Start(host, o);
+        host.Scenes.Load(scene);
         if (o.Screenshot is string path) return Screenshot(host, backend, path, o.Frames ?? LaunchOptions.DefaultScreenshotFrames, o.Autoplay);
         for (var frame = 0; !backend.CloseRequested && !host.QuitRequested && (o.Frames == null || frame < o.Frames); frame++)
         {

@@ -33,6 +33,8 @@ public sealed class AppCommandLineTests : IDisposable
         var r = AppProcess.Run(args.Append("--data-dir").Append(dataDir), new Dictionary<string, string?> { ["DISPLAY"] = null });
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(r.ErrLines, l => l.StartsWith("GravelComet: ", StringComparison.Ordinal) && l.Contains(expected));
+        // Refused before anything starts: no leaderboard database was opened in the data folder.
+        Assert.False(File.Exists(Path.Combine(dataDir, "leaderboard.db")));
     }
 
     [Fact]
