@@ -12,16 +12,21 @@ public sealed class BackKey
 
     public static bool Held => Input.GetKey(KeyCode.Escape) || Input.GetButton(GamepadButton.East);
 
+    /// <summary>A press this frame, also one already let go again within the frame (a quick tap).</summary>
+    public static bool WentDown => Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.East);
+
     /// <summary>True on the one frame a press should act on.</summary>
     public bool Pressed()
     {
-        if (!Held)
+        var down = WentDown;
+        if (!Held && !down)
         {
             preventDouble = false;
             return false;
         }
-        if (preventDouble) return false;
-        preventDouble = true;
+        if (preventDouble && !down) return false;
+        // A tap pressed and released inside one frame leaves nothing held to guard.
+        preventDouble = Held;
         return true;
     }
 }

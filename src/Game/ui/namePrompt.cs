@@ -27,6 +27,9 @@ public class namePrompt : Component
         var name = (text?.text ?? "").Trim();
         if (name.Length == 0) return;
         Settings.SetString(ProgressKeys.PlayerName, name);
+        // The prompt's name is the one the player means to race under: it becomes the shown and posted
+        // name too, unless one was chosen in the settings already (which take only names over 2 characters).
+        if (name.Length > 2 && !Settings.HasKey(ProgressKeys.userName)) Settings.SetString(ProgressKeys.userName, name);
         GameManager.isStarted = true;
         showing = false;
         Object.SetActive(false);

@@ -217,7 +217,9 @@ public class DialogAndRaceMenuTests
         Assert.Null(SceneObject.Find(MessageBox.TemplateName));
         d.Host.Input.ReleaseKey(KeyCode.Escape);
         d.Host.Step();
+        // A tap pressed and let go inside one frame still counts as one press.
         d.Host.Input.PressKey(KeyCode.Escape);
+        d.Host.Input.ReleaseKey(KeyCode.Escape);
         d.Host.StepFrames(10);
         Assert.Equal("Are you sure to quit the game?", MessageBox.Instance?.text?.text);
     }

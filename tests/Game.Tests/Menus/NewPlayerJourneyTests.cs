@@ -96,6 +96,8 @@ public class NewPlayerJourneyTests
         Assert.Equal(1, ints.GetProperty("Player_Bought_0").GetInt32());
         Assert.Equal(0, ints.GetProperty("firstTime").GetInt32());
         Assert.Equal("Ace", saved.RootElement.GetProperty("string").GetProperty("PlayerName").GetString());
+        // The first-run name is also the name shown online and posted with times.
+        Assert.Equal("Ace", saved.RootElement.GetProperty("string").GetProperty("userName").GetString());
         Assert.True(saved.RootElement.GetProperty("float").TryGetProperty(BuildList.CareerName(1, 1) + "Time", out _));
     }
 }
