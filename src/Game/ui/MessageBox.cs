@@ -54,6 +54,9 @@ public class MessageBox : Component
             var two = button2text.Length > 0;
             box.button2.Object.SetActive(two);
             if (two) Rebind(box, box.button2, 2, callback);
+            // A lone first button stands in the middle; beside a second one it mirrors that one's place.
+            if (box.button1?.RectTransform is { } first && box.button2.RectTransform is { } second)
+                first.anchoredPosition = new System.Numerics.Vector2(two ? -second.anchoredPosition.X : 0f, first.anchoredPosition.Y);
         }
         if (box.button1 != null) Rebind(box, box.button1, 1, callback);
     }

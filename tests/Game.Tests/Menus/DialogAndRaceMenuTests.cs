@@ -29,6 +29,7 @@ public class DialogAndRaceMenuTests
         d.Host.StepFrames(20);
         Assert.Null(SceneObject.Find(MenuTemplates.Button2));
         Assert.Equal("OK", MessageBox.Instance!.buttonText1!.text);
+        Assert.Equal(0f, MessageBox.Instance.button1!.RectTransform!.anchoredPosition.X);
         Assert.Equal("second", MessageBox.Instance.text!.text);
         d.Click(MenuTemplates.Button1);
         Assert.Equal(["second 1"], calls);
@@ -36,6 +37,8 @@ public class DialogAndRaceMenuTests
 
         MessageBox.Show("no callback", "Yes", "No", null);
         d.Host.StepFrames(20);
+        Assert.Equal(-MessageBox.Instance.button2!.RectTransform!.anchoredPosition.X, MessageBox.Instance.button1.RectTransform.anchoredPosition.X);
+        Assert.True(MessageBox.Instance.button1.RectTransform.anchoredPosition.X < 0f);
         d.Click(MenuTemplates.Button2);
         Assert.False(MessageBox.Instance.Object.ActiveSelf);
         Assert.Single(calls);
