@@ -72,7 +72,9 @@ public static class StoreScene
         tryOut.GetComponent<TryOutStage>()!.garageUi = GarageBuilder.Build(canvas, store, rig, tryOut, daily);
         Sparkle(canvas);
         canvas.AddComponent<PanelManager>();
-        canvas.AddComponent<androidBackButton>().gameMode = canvas.Transform.Find(Progress.Store.MainMenuPanel)?.Object.GetComponent<Panel>();
+        var back = canvas.AddComponent<androidBackButton>();
+        back.gameMode = canvas.Transform.Find(Progress.Store.MainMenuPanel)?.Object.GetComponent<Panel>();
+        back.home = store;
     }
 
     private static void Environment()

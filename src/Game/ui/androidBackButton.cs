@@ -4,12 +4,17 @@ using GravelComet.Progress;
 
 namespace GravelComet.UI;
 
-/// <summary>The back key in a panel menu: level selection → store → game mode → the quit question; any other panel goes back.</summary>
+/// <summary>
+/// The back key in a panel menu: level selection → store → game mode → the quit question; any other
+/// panel goes back. With no panel open (the garage itself), it leaves for the main menu through
+/// <see cref="home"/> when one is set.
+/// </summary>
 public class androidBackButton : Component
 {
     public Panel? store;
     public Panel? gameMode;
     public Panel? levelSelect;
+    public Store? home;
     private readonly BackKey key = new();
 
     public bool preventDouble => key.preventDouble;
@@ -23,7 +28,11 @@ public class androidBackButton : Component
     {
         var manager = PanelManager.Instance;
         var top = manager?.topPanel;
-        if (manager == null || top == null) return;
+        if (manager == null || top == null)
+        {
+            if (MessageBox.Instance is not { } box || !box.Object.ActiveSelf) home?.On_MainMenu();
+            return;
+        }
         if (top == levelSelect && store != null) manager.OpenPanel(store);
         else if (top == store && gameMode != null) manager.OpenPanel(gameMode);
         else if (top == gameMode) AskQuit();

@@ -13,6 +13,16 @@ public class GarageTests
     private const string DriverPage = GarageBuilder.DriverPage;
 
     [Fact]
+    public void The_back_key_in_the_garage_leaves_for_the_main_menu()
+    {
+        using var f = new StoreFixture();
+        f.Host.Input.PressKey(KeyCode.Escape);
+        f.Host.Step();
+        f.Host.Input.ReleaseKey(KeyCode.Escape);
+        f.Host.RunUntil(() => f.Host.Scenes.ActiveName == "MainMenu", 900, "the main menu is loaded");
+    }
+
+    [Fact]
     public void First_start_gives_50_coins_and_kart_0_and_driver_0_owned_in_use_and_saved()
     {
         using var f = new StoreFixture();
