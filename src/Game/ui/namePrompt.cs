@@ -15,8 +15,19 @@ public class namePrompt : Component
 
     protected override void OnStart()
     {
-        if (Settings.HasKey(ProgressKeys.PlayerName)) Object.SetActive(false);
-        else showing = true;
+        if (Settings.HasKey(ProgressKeys.PlayerName))
+        {
+            Object.SetActive(false);
+            return;
+        }
+        showing = true;
+        if (text == null) return;
+        // The field takes typing at once, and Enter in it answers the prompt like its button.
+        text.ActivateInputField();
+        text.onEndEdit.AddListener(_ =>
+        {
+            if (Input.GetKeyDown(KeyCode.Return) || Input.inputString.Contains('\n') || Input.inputString.Contains('\r')) saveName();
+        });
     }
 
     /// <summary>A prompt that goes away unanswered (the player left the race) no longer holds back the next race.</summary>
