@@ -23,18 +23,18 @@ public sealed class LevelLoadBenchmark : IBenchmark
         var (cold, _) = Load(BuildList.CareerIndex(1, 1));
         output.WriteLine($"first load in the process (World1_Level1): {cold:F0} ms");
         var results = new List<(string name, double ms, int triangles)>();
-        foreach (var spec in CareerLevels.All)
+        foreach (var plan in CareerLevels.All)
         {
             var best = double.MaxValue;
             var triangles = 0;
             for (var round = 0; round < 2; round++)
             {
-                var (ms, tris) = Load(CareerLevels.BuildIndex(spec));
+                var (ms, tris) = Load(CareerLevels.BuildIndex(plan));
                 best = Math.Min(best, ms);
                 triangles = tris;
             }
-            results.Add((spec.Name, best, triangles));
-            output.WriteLine($"{spec.Name,-14} {best,7:F0} ms  {triangles,7} triangles");
+            results.Add((plan.Name, best, triangles));
+            output.WriteLine($"{plan.Name,-14} {best,7:F0} ms  {triangles,7} triangles");
         }
         var heaviest = results.MaxBy(r => r.ms);
         output.WriteLine($"heaviest={heaviest.name} load={heaviest.ms:F0} ms triangles={heaviest.triangles} mean={results.Average(r => r.ms):F0} ms");

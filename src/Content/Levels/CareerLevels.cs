@@ -14,7 +14,7 @@ public static class CareerLevels
     public const int Worlds = 6;
     public const int LevelsPerWorld = 5;
 
-    private static RaceLevelSpec Level(int world, int level, int laps, TrackDesign? track = null) => new()
+    private static RaceLevelPlan Level(int world, int level, int laps, TrackDesign? track = null) => new()
     {
         Name = BuildList.CareerName(world, level),
         Track = track ?? CareerTracks.Of(world, level),
@@ -25,7 +25,7 @@ public static class CareerLevels
         TurboPads = 3 + level / 2,
     };
 
-    public static IReadOnlyList<RaceLevelSpec> All { get; } = new[]
+    public static IReadOnlyList<RaceLevelPlan> All { get; } = new[]
     {
         Level(1, 1, 2), Level(1, 2, 3), Level(1, 3, 3), Level(1, 4, 3, CareerTracks.Of(1, 2)) with { Reverse = true }, Level(1, 5, 2),
         Level(2, 1, 2), Level(2, 2, 2), Level(2, 3, 2), Level(2, 4, 2, CareerTracks.Of(2, 1)) with { Mirrored = true }, Level(2, 5, 2),
@@ -35,9 +35,9 @@ public static class CareerLevels
         Level(6, 1, 3), Level(6, 2, 3), Level(6, 3, 2), Level(6, 4, 3, CareerTracks.Of(6, 2)) with { Reverse = true }, Level(6, 5, 2),
     };
 
-    public static RaceLevelSpec Of(int world, int level) => All[(world - 1) * LevelsPerWorld + level - 1];
+    public static RaceLevelPlan Of(int world, int level) => All[(world - 1) * LevelsPerWorld + level - 1];
 
-    public static int BuildIndex(RaceLevelSpec spec) => BuildList.CareerIndex((int)spec.World + 1, spec.LevelNumber);
+    public static int BuildIndex(RaceLevelPlan plan) => BuildList.CareerIndex((int)plan.World + 1, plan.LevelNumber);
 
-    public static SceneDefinition Scene(RaceLevelSpec spec) => new(spec.Name, () => RaceLevel.Build(spec));
+    public static SceneDefinition Scene(RaceLevelPlan plan) => new(plan.Name, () => RaceLevel.Build(plan));
 }

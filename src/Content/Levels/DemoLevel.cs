@@ -10,7 +10,7 @@ public static class DemoLevel
     public const string Name = "Demo";
     public const int BuildIndex = 34;
 
-    public static readonly RaceLevelSpec Spec = new()
+    public static readonly RaceLevelPlan Plan = new()
     {
         Name = Name,
         Track = TrackCatalog.Demo,
@@ -24,5 +24,5 @@ public static class DemoLevel
         PropShare = 0.7f,
     };
 
-    public static SceneDefinition Scene => new(Name, () => RaceLevel.Build(Spec));
+    public static SceneDefinition Scene => new(Name, () => RaceLevel.Build(Plan));
 }

@@ -18,7 +18,7 @@ using GravelComet.World;
 namespace GravelComet.Content.Levels;
 
 /// <summary>
-/// Builds a race level scene from its spec: the world (light, sky, road, terrain, scenery), the
+/// Builds a race level scene from its plan: the world (light, sky, road, terrain, scenery), the
 /// race controller with its level values, markers, volumes, finish, pickups, the karts on the
 /// grid, the camera, the in-race menu and the effect pool.
 /// </summary>
@@ -27,32 +27,32 @@ public static class RaceLevel
     public const string SparkTemplate = "Spark";
     public const string PlayerKartName = "PlayerKart";
 
-    public static void Build(RaceLevelSpec spec)
+    public static void Build(RaceLevelPlan plan)
     {
-        var look = spec.Look;
+        var look = plan.Look;
         // The race controller mirrors the route it loads; the world is built on the mirrored line to match.
-        var design = TrackGenerator.Generate(spec.Track);
-        var line = spec.Mirrored ? design.Mirrored() : design;
+        var design = TrackGenerator.Generate(plan.Track);
+        var line = plan.Mirrored ? design.Mirrored() : design;
         var route = line.RoutePoints();
         var materials = new WorldMaterials();
         var sun = RaceEnvironment.Sun(look);
-        BuildWorld(spec, line, materials, sun.Transform);
+        BuildWorld(plan, line, materials, sun.Transform);
 
         EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
-            $"level {spec.Name}: world {(int)spec.World + 1}, {spec.Mode}, {spec.Laps} laps, {route.Length} route points{(spec.Reverse ? ", reversed" : "")}{(spec.Mirrored ? ", mirrored" : "")}"));
+            $"level {plan.Name}: world {(int)plan.World + 1}, {plan.Mode}, {plan.Laps} laps, {route.Length} route points{(plan.Reverse ? ", reversed" : "")}{(plan.Mirrored ? ", mirrored" : "")}"));
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
-        gm.LevelNumber = spec.LevelNumber;
-        gm.envType = spec.World;
-        gm.LevelGameMode = spec.Mode;
-        gm.laps = spec.Laps;
-        gm.reverse = spec.Reverse;
-        gm.mirrored = spec.Mirrored;
-        gm.startPoint = spec.StartPoint;
-        gm.finishPoint = spec.FinishPoint;
-        var routeText = TrackCatalog.RouteTextName(spec.Track);
-        if (routeText != spec.Name + "_Puntos") gm.pointsFile = routeText;
-        if (spec.Track.Spline) gm.SplineMEsh = SplineMesh(routeText);
+        gm.LevelNumber = plan.LevelNumber;
+        gm.envType = plan.World;
+        gm.LevelGameMode = plan.Mode;
+        gm.laps = plan.Laps;
+        gm.reverse = plan.Reverse;
+        gm.mirrored = plan.Mirrored;
+        gm.startPoint = plan.StartPoint;
+        gm.finishPoint = plan.FinishPoint;
+        var routeText = TrackCatalog.RouteTextName(plan.Track);
+        if (routeText != plan.Name + "_Puntos") gm.pointsFile = routeText;
+        if (plan.Track.Spline) gm.SplineMEsh = SplineMesh(routeText);
         gm.pointT = TrackObjects.MarkerTemplate();
         gm.sun = sun.Transform;
         gm.goal = TrackObjects.Goal(materials);
@@ -60,19 +60,19 @@ public static class RaceLevel
         gm.goal.Transform.Position = route[0];
         gm.goal.Transform.LookAt(route[1]);
         TrackObjects.LevelVolumes(route, line.Closed);
-        Pickups(spec, line, materials, gmObject);
+        Pickups(plan, line, materials, gmObject);
 
-        var cars = Grid(spec, line, materials, gm);
+        var cars = Grid(plan, line, materials, gm);
         var player = cars.Transform.Children[^1].Object;
-        var ahead = player.Transform.Position + cars.Transform.Forward * (spec.Reverse ? -30f : 30f);
-        var camera = RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, 0f) - cars.Transform.Forward * (spec.Reverse ? -12f : 12f), ahead);
+        var ahead = player.Transform.Position + cars.Transform.Forward * (plan.Reverse ? -30f : 30f);
+        var camera = RaceEnvironment.Camera(player.Transform.Position + new Vector3(0f, 5.5f, 0f) - cars.Transform.Forward * (plan.Reverse ? -12f : 12f), ahead);
         camera.AddComponent<CameraCode>().player = player;
         camera.AddComponent<HideBlackPanel>();
         SkinArt.AddTo(camera);
 
         Pool();
         Menu(gm);
-        if (spec.Demo) new SceneObject("DemoPilot").AddComponent<DemoPilot>();
+        if (plan.Demo) new SceneObject("DemoPilot").AddComponent<DemoPilot>();
     }
 
     /// <summary>"splineMesh": one child per spline point of the route text, the route source of the later worlds.</summary>
@@ -91,9 +91,9 @@ public static class RaceLevel
         return parent.Transform;
     }
 
-    private static void BuildWorld(RaceLevelSpec spec, TrackLine line, WorldMaterials m, Transform sun)
+    private static void BuildWorld(RaceLevelPlan plan, TrackLine line, WorldMaterials m, Transform sun)
     {
-        var look = spec.Look;
+        var look = plan.Look;
         var track = new SceneObject("Track");
         foreach (var chunk in RoadGeometry.Build(line, look.Road))
         {
@@ -103,7 +103,7 @@ public static class RaceLevel
             road.friction = KartSetup.Friction;
         }
         var scenery = new SceneObject("Scenery");
-        foreach (var tile in TerrainGeometry.Build(line, spec.Track.Seed * 31 + 5, look, spec.PropShare))
+        foreach (var tile in TerrainGeometry.Build(line, plan.Track.Seed * 31 + 5, look, plan.PropShare))
         {
             var ground = Renderable.Add(tile.Visual.name, tile.Visual, m.Opaque, track);
             ground.AddComponent<MeshCollider>().SetMesh(tile.ColliderVertices, tile.ColliderTriangles);
@@ -111,14 +111,14 @@ public static class RaceLevel
             if (tile.Props != null) Shadows(Renderable.Add(tile.Props.name, tile.Props, m.Opaque, scenery), look, sun);
             if (tile.Glow != null) Renderable.Add(tile.Glow.name, tile.Glow, m.Glow, scenery, false);
         }
-        SetPieces(spec, line, m, sun, scenery);
+        SetPieces(plan, line, m, sun, scenery);
     }
 
     /// <summary>The world's moving set pieces beside the straights, on alternate sides, facing the road.</summary>
-    private static void SetPieces(RaceLevelSpec spec, TrackLine line, WorldMaterials m, Transform sun, SceneObject parent)
+    private static void SetPieces(RaceLevelPlan plan, TrackLine line, WorldMaterials m, Transform sun, SceneObject parent)
     {
-        var look = spec.Look;
-        var rng = new Rng(spec.Track.Seed * 17 + 3);
+        var look = plan.Look;
+        var rng = new Rng(plan.Track.Seed * 17 + 3);
         var k = 0;
         foreach (var i in line.Straights(look.Landmarks))
         {
@@ -142,16 +142,16 @@ public static class RaceLevel
         shadows.shadowColorTransparencia = Color.Lerp(Color.white, look.Shadow, 0.5f);
     }
 
-    private static void Pickups(RaceLevelSpec spec, TrackLine line, WorldMaterials m, SceneObject gmObject)
+    private static void Pickups(RaceLevelPlan plan, TrackLine line, WorldMaterials m, SceneObject gmObject)
     {
         var padMesh = TrackObjects.TurboPadMesh();
         var pads = new SceneObject("TurboPads");
         var k = 0;
         // Pads sit at the start of a straight in the driving direction: on a reversed level that is the straight's far end
         // (the pads turn themselves round there).
-        foreach (var i in line.Straights(spec.TurboPads))
+        foreach (var i in line.Straights(plan.TurboPads))
         {
-            var at = spec.Reverse ? line.At(i + (int)(TrackLine.StraightLength / line.Step)) : line.At(i);
+            var at = plan.Reverse ? line.At(i + (int)(TrackLine.StraightLength / line.Step)) : line.At(i);
             TrackObjects.TurboPad(at, k++ % 2 == 0 ? -5f : 5f, m, padMesh).Transform.SetParent(pads.Transform);
         }
         var coins = gmObject.AddComponent<coin>();
@@ -161,12 +161,12 @@ public static class RaceLevel
         sounds.nitro = GameResources.Load<AudioClip>(SoundBank.Nitro);
     }
 
-    private static SceneObject Grid(RaceLevelSpec spec, TrackLine line, WorldMaterials m, GameManager gm)
+    private static SceneObject Grid(RaceLevelPlan plan, TrackLine line, WorldMaterials m, GameManager gm)
     {
         // On a circuit the grid stands just behind route point 0; elsewhere the controller moves it to the start point.
         // A reversed level's controller turns the grid round, so it is set down facing the line's way just ahead of point 0.
-        var behind = line.At((int)((spec.Reverse ? 12f : -12f) / line.Step));
-        return Grid(spec.ComputerKarts, behind.Position, behind.Forward, m, gm);
+        var behind = line.At((int)((plan.Reverse ? 12f : -12f) / line.Step));
+        return Grid(plan.ComputerKarts, behind.Position, behind.Forward, m, gm);
     }
 
     /// <summary>"_Cars" with the computer karts in front and the player's kart last, at the back of the grid.</summary>

@@ -75,8 +75,8 @@ public class LevelSceneTests
         host.RunUntil(() => PlayerCar.player!.mySpeed > 20f, 60 * 10, "the demo's player kart drives off");
         // The controller moved the grid onto the start point.
         var grid = SceneObject.Find("_Cars")!.Transform.Position;
-        Assert.True(Vector3.Distance(PlayerCar.pointList[DemoLevel.Spec.StartPoint], grid) < 0.01f);
-        Assert.True(Vector3.Distance(PlayerCar.pointList[DemoLevel.Spec.FinishPoint], gm.goal!.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(PlayerCar.pointList[DemoLevel.Plan.StartPoint], grid) < 0.01f);
+        Assert.True(Vector3.Distance(PlayerCar.pointList[DemoLevel.Plan.FinishPoint], gm.goal!.Transform.Position) < 0.01f);
     }
 
     [Fact]

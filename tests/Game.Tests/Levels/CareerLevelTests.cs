@@ -63,10 +63,10 @@ public class CareerLevelTests
     public void Every_place_on_the_road_is_inside_a_trigger(int index)
     {
         using var host = ContentHost.Loaded(index);
-        var spec = CareerLevels.All.Single(s => CareerLevels.BuildIndex(s) == index);
+        var plan = CareerLevels.All.Single(s => CareerLevels.BuildIndex(s) == index);
         var boxes = SceneObject.FindObjectsOfType<BoxCollider>().Where(b => b.isTrigger).ToList();
-        var line = TrackGenerator.Generate(spec.Track);
-        if (spec.Mirrored) line = line.Mirrored();
+        var line = TrackGenerator.Generate(plan.Track);
+        if (plan.Mirrored) line = line.Mirrored();
         var misses = new List<string>();
         foreach (var s in line.Samples)
             for (var offset = -RoadProfile.ShoulderEdge + 1.5f; offset <= RoadProfile.ShoulderEdge - 1.5f; offset += 1.5f)
@@ -106,9 +106,9 @@ public class CareerLevelTests
     public void Mirrored_level_route_runs_on_its_mirrored_road(int world, int level)
     {
         using var host = ContentHost.Loaded(BuildList.CareerIndex(world, level));
-        var spec = CareerLevels.Of(world, level);
+        var plan = CareerLevels.Of(world, level);
         Assert.True(GameManager.gamemanager!.mirrored);
-        var road = TrackGenerator.Generate(spec.Track).Mirrored();
+        var road = TrackGenerator.Generate(plan.Track).Mirrored();
         var route = PlayerCar.pointList;
         foreach (var p in route)
         {
@@ -116,7 +116,7 @@ public class CareerLevelTests
             Assert.True(new Vector2(p.X - s.X, p.Z - s.Z).Length() < 1.5f, $"route point {p} is off the road");
         }
         // The unmirrored design would put the route off its road on most of the lap.
-        var plain = TrackGenerator.Generate(spec.Track);
+        var plain = TrackGenerator.Generate(plan.Track);
         Assert.Contains(route, p => Vector3.Distance(Nearest(plain, p), p) > 20f);
     }
 
@@ -130,13 +130,13 @@ public class CareerLevelTests
     public void Variant_level_races_to_the_finish_with_few_resets(int world, int level)
     {
         using var host = ContentHost.Create();
-        var spec = CareerLevels.Of(world, level);
+        var plan = CareerLevels.Of(world, level);
         var result = AutoplayRace.Run(host, BuildList.CareerIndex(world, level), 300f);
         Assert.True(result.Finished, result.Line());
         Assert.InRange(result.Time, 45f, 150f);
         var finish = host.Log.Lines.Single(l => l.Contains("finish: PlayerKart", StringComparison.Ordinal));
         var resets = int.Parse(finish.Split(' ')[^2], CultureInfo.InvariantCulture);
-        Assert.True(resets <= 2 * spec.Laps, finish);
+        Assert.True(resets <= 2 * plan.Laps, finish);
     }
 
     /// <summary>A kart leaves a crest going straight on: the road under its flight and landing must not bend away.</summary>

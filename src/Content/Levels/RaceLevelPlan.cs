@@ -5,7 +5,7 @@ using GravelComet.Race;
 namespace GravelComet.Content.Levels;
 
 /// <summary>Everything that differs between two race levels built by <see cref="RaceLevel"/>.</summary>
-public sealed record RaceLevelSpec
+public sealed record RaceLevelPlan
 {
     /// <summary>The scene's name.</summary>
     public required string Name { get; init; }
