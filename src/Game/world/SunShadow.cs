@@ -18,14 +18,15 @@ public static class SunShadow
 
     /// <summary>
     /// White when nothing blocks the sun from <paramref name="origin"/> (world space) or the hit triangle
-    /// cannot be looked up in <paramref name="mesh"/>; otherwise the blend toward the chosen tint.
+    /// cannot be looked up in <paramref name="triangles"/> (the mesh's whole index list, read once per
+    /// bake by the caller: a mesh with several submeshes builds it anew on every read); otherwise the
+    /// blend toward the chosen tint.
     /// </summary>
-    public static Color Tint(Mesh mesh, MeshRenderer? renderer, Vector3 origin, Vector3 normal, Vector3 sun,
+    public static Color Tint(Mesh mesh, int[] triangles, MeshRenderer? renderer, Vector3 origin, Vector3 normal, Vector3 sun,
         Color opaque, Color seeThrough, QueryTriggerInteraction triggers)
     {
         if (!Physics.Raycast(origin, -sun, out var hit, float.PositiveInfinity, Physics.AllLayers, triggers)) return Color.white;
         var k = hit.triangleIndex;
-        var triangles = mesh.Triangles;
         if (k == -1 || 3 * k >= triangles.Length) return Color.white;
         var s = OpaqueSubmesh(mesh, renderer, triangles[3 * k], triangles[3 * k + 1], triangles[3 * k + 2]) ? opaque : seeThrough;
         return Color.Lerp(Color.white, s, Weight(normal, sun));

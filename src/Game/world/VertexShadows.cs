@@ -35,13 +35,14 @@ public class VertexShadows : Component
         var d = sun.Forward;
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
+        var triangles = mesh.Triangles;
         var baseColors = mesh.Colors;
         var colors = new Color32[vertices.Length];
         var counter = 0;
         for (var i = 0; i < vertices.Length; i++)
         {
             var n = i < normals.Length ? normals[i] : Vector3.UnitY;
-            var tint = Tint(mesh, renderer, vertices[i], n, d);
+            var tint = Tint(mesh, triangles, renderer, vertices[i], n, d);
             var own = i < baseColors.Length ? baseColors[i] : Color32.White;
             colors[i] = Multiply(own, tint);
             // No pause after the last vertex: the colours go in the same frame.
@@ -57,8 +58,8 @@ public class VertexShadows : Component
     }
 
     // Triggers are volumes, not surfaces: they cast no shadow.
-    private Color Tint(Mesh mesh, MeshRenderer? renderer, Vector3 vertex, Vector3 normal, Vector3 d) =>
-        SunShadow.Tint(mesh, renderer, Transform.TransformPoint(vertex + normal * 0.001f), normal, d, shadowColor, shadowColorTransparencia, QueryTriggerInteraction.Ignore);
+    private Color Tint(Mesh mesh, int[] triangles, MeshRenderer? renderer, Vector3 vertex, Vector3 normal, Vector3 d) =>
+        SunShadow.Tint(mesh, triangles, renderer, Transform.TransformPoint(vertex + normal * 0.001f), normal, d, shadowColor, shadowColorTransparencia, QueryTriggerInteraction.Ignore);
 
     private static Color32 Multiply(Color32 c, Color t) =>
         new((byte)(c.r * t.r + 0.5f), (byte)(c.g * t.g + 0.5f), (byte)(c.b * t.b + 0.5f), c.a);

@@ -48,6 +48,7 @@ public sealed class distort2 : Component
         var light = builder?.shadowColorTransparencia ?? Color.white;
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
+        var triangles = mesh.Triangles;
         var sun = TrackBender.SunDirection();
         var colors = new Color32[vertices.Length];
         var toWorld = child.LocalToWorldMatrix;
@@ -56,7 +57,7 @@ public sealed class distort2 : Component
         {
             var n = i < normals.Length ? normals[i] : Vector3.UnitY;
             var origin = Vector3.Transform(vertices[i] + n * 0.001f, toWorld);
-            colors[i] = SunShadow.Tint(mesh, renderer, origin, n, sun, shadow, light, QueryTriggerInteraction.UseGlobal);
+            colors[i] = SunShadow.Tint(mesh, triangles, renderer, origin, n, sun, shadow, light, QueryTriggerInteraction.UseGlobal);
             if (counter > VerticesPerFrame)
             {
                 counter = 0;
