@@ -10,6 +10,14 @@ public sealed record LeaderboardOptions
     public TimeProvider Clock { get; init; } = TimeProvider.System;
     /// <summary>Entries returned by GET at most.</summary>
     public int MaxReturned { get; init; } = 100;
+    /// <summary>Shortest time accepted, in milliseconds: the time-trial loop cannot be driven in under 30 s.</summary>
+    public int MinScoreMs { get; init; } = ScoreValidator.DefaultMinScoreMs;
+    /// <summary>Posts one client address may make at once; a player finishes a time trial at most every half minute.</summary>
+    public int PostBurst { get; init; } = 10;
+    /// <summary>Posts per minute a client address earns back after its burst.</summary>
+    public int PostsPerMinute { get; init; } = 12;
+    /// <summary>How long the SQLite store waits for a lock held by another process before the request gets 503.</summary>
+    public int BusyTimeoutMs { get; init; } = 5000;
     /// <summary>Log to the console (the stand-alone server) or stay quiet (in-process in the game, tests).</summary>
     public bool ConsoleLog { get; init; } = true;
     /// <summary>Stand-alone: Ctrl+C and SIGTERM stop the service. Embedded in the game: they are left to the game.</summary>

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -30,6 +31,7 @@ public sealed class LeaderboardService : IAsyncDisposable
     public Uri Address { get; }
     public IScoreStore Store => store;
 
+    /// <summary>Starts the service; a store that cannot be opened or an address that cannot be bound is a <see cref="ServiceStartException"/>.</summary>
     public static async Task<LeaderboardService> StartAsync(LeaderboardOptions options, CancellationToken cancel = default)
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -43,15 +45,35 @@ public sealed class LeaderboardService : IAsyncDisposable
         // A stop lets requests in flight finish for a few seconds, then closes the store.
         builder.Services.Configure<Microsoft.Extensions.Hosting.HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
         builder.Services.AddSingleton(options.Clock);
+        PostRateLimit.Add(builder.Services, options);
         if (!options.OwnsProcess) builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
-        IScoreStore store = options.PostgresConnection is { Length: > 0 } conn
-            ? new PostgresScoreStore(conn)
-            : new SqliteScoreStore(options.DbPath);
+        var usesPostgres = options.PostgresConnection is { Length: > 0 };
+        var storeName = usesPostgres ? "postgresql" : $"sqlite {Path.GetFullPath(options.DbPath)}";
+        IScoreStore store;
+        try
+        {
+            store = usesPostgres ? new PostgresScoreStore(options.PostgresConnection!) : new SqliteScoreStore(options.DbPath, options.BusyTimeoutMs);
+        }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException or ArgumentException or System.Net.Sockets.SocketException or TimeoutException)
+        {
+            throw new ServiceStartException($"{storeName}: {FailureReplies.OneLine(e.Message)}", e);
+        }
         var app = builder.Build();
         var log = app.Logger;
-        log.LogInformation("leaderboard store: {Kind}", options.PostgresConnection is { Length: > 0 } ? "postgresql" : $"sqlite {Path.GetFullPath(options.DbPath)}");
+        log.LogInformation("leaderboard store: {Kind}", storeName);
+        FailureReplies.Use(app, log);
+        app.UseRateLimiter();
         Map(app, store, options, log);
-        await app.StartAsync(cancel).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancel).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            store.Dispose();
+            throw new ServiceStartException($"{options.Urls}: {FailureReplies.OneLine(e.Message)}", e);
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         log.LogInformation("leaderboard listening on {Address}", address);
         return new LeaderboardService(app, store, new Uri(address.EndsWith('/') ? address : address + "/"));
@@ -70,28 +92,20 @@ public sealed class LeaderboardService : IAsyncDisposable
 
         app.MapPost("/dev/scores", async (HttpRequest request) =>
         {
-            using var buffer = new MemoryStream();
-            try
-            {
-                await request.Body.CopyToAsync(buffer).ConfigureAwait(false);
-            }
-            catch (BadHttpRequestException e)
-            {
-                log.LogWarning("refused score: {Reason}", e.Message);
-                return Results.Text("{\"error\":\"body too large\"}", "application/json", statusCode: 400);
-            }
+            var (body, refusal) = await JsonBody.ReadAsync(request).ConfigureAwait(false);
+            if (refusal != null) return refusal;
             var now = Now();
-            var entry = ScoreValidator.Validate(buffer.ToArray(), now, out var error);
+            var entry = ScoreValidator.Validate(body, now, options.MinScoreMs, out var error);
             if (entry == null)
             {
                 log.LogWarning("refused score: {Reason}", error);
-                return Results.Text(JsonSerializer.Serialize(new ErrorReply(error!), ReplyJson.Default.ErrorReply), "application/json", statusCode: 400);
+                return ErrorReply.Result(StatusCodes.Status400BadRequest, error!);
             }
             store.Add(entry);
             var pruned = store.Prune(now);
             log.LogInformation("stored score {Score} ms (expires {Expires}){Pruned}", entry.Score, entry.Expires, pruned > 0 ? $", pruned {pruned}" : "");
             return Results.Text(JsonSerializer.Serialize(new ReplyEntry(entry.User, entry.Score), ReplyJson.Default.ReplyEntry), "application/json", statusCode: 201);
-        });
+        }).RequireRateLimiting(PostRateLimit.Policy);
 
         app.MapGet("/health", () => Results.Text($"{{\"status\":\"ok\",\"entries\":{store.Count()}}}", "application/json"));
     }

@@ -10,6 +10,19 @@ public sealed class PostgresScoreStore : IScoreStore
     public PostgresScoreStore(string connectionString)
     {
         source = NpgsqlDataSource.Create(connectionString);
+        try
+        {
+            CreateTable();
+        }
+        catch
+        {
+            source.Dispose();
+            throw;
+        }
+    }
+
+    private void CreateTable()
+    {
         using var cmd = source.CreateCommand("""
             CREATE TABLE IF NOT EXISTS scores (
                 id BIGSERIAL PRIMARY KEY,

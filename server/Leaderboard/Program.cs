@@ -1,9 +1,12 @@
 namespace GravelComet.Leaderboard;
 
-/// <summary>dotnet run --project server/Leaderboard -- [--urls http://127.0.0.1:8080] [--db PATH | --postgres CONN]</summary>
+/// <summary>dotnet run --project server/Leaderboard -- [--urls http://127.0.0.1:8080] [--db PATH | --postgres CONN] [--min-score-ms N]</summary>
 public static class Program
 {
-    public static async Task<int> Main(string[] args)
+    public static Task<int> Main(string[] args) => RunAsync(args, Console.Error);
+
+    /// <summary>Runs until stopped (exit 0); a bad command line exits 2, a service that cannot start 1, each with its reason on <paramref name="error"/>.</summary>
+    internal static async Task<int> RunAsync(string[] args, TextWriter error)
     {
         var options = new LeaderboardOptions();
         for (var i = 0; i < args.Length; i++)
@@ -16,13 +19,14 @@ public static class Program
                     "--urls" => options with { Urls = Next() },
                     "--db" => options with { DbPath = Next() },
                     "--postgres" => options with { PostgresConnection = Next() },
+                    "--min-score-ms" => options with { MinScoreMs = int.TryParse(Next(), out var ms) && ms > 0 ? ms : throw new ArgumentException("--min-score-ms needs a positive whole number") },
                     _ => throw new ArgumentException($"unknown option {args[i]}"),
                 };
             }
             catch (ArgumentException e)
             {
-                Console.Error.WriteLine($"leaderboard: {e.Message}");
-                Console.Error.WriteLine("usage: Leaderboard [--urls URL] [--db PATH | --postgres CONNECTION]");
+                error.WriteLine($"leaderboard: {e.Message}");
+                error.WriteLine("usage: Leaderboard [--urls URL] [--db PATH | --postgres CONNECTION] [--min-score-ms N]");
                 return 2;
             }
         }
@@ -30,9 +34,18 @@ public static class Program
         if (Environment.GetEnvironmentVariable("LEADERBOARD_POSTGRES") is { Length: > 0 } env && options.PostgresConnection == null)
             options = options with { PostgresConnection = env };
         options = options with { OwnsProcess = true };
-        await using var service = await LeaderboardService.StartAsync(options);
-        await service.WaitForShutdownAsync();
-        Console.Error.WriteLine("leaderboard: stopped");
+        LeaderboardService service;
+        try
+        {
+            service = await LeaderboardService.StartAsync(options);
+        }
+        catch (ServiceStartException e)
+        {
+            error.WriteLine($"leaderboard: cannot start: {e.Message}");
+            return 1;
+        }
+        await using (service) await service.WaitForShutdownAsync();
+        error.WriteLine("leaderboard: stopped");
         return 0;
     }
 }

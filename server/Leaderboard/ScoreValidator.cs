@@ -3,27 +3,33 @@ using System.Text.Json;
 namespace GravelComet.Leaderboard;
 
 /// <summary>
-/// Checks one posted score: a JSON object with `user` (a string of at most 100 characters), `score`
-/// (a positive number of milliseconds below 2^31, stored rounded to a whole millisecond) and `date`
-/// (an expiry in whole seconds since 1970, after now and at most 8 days ahead). Other members are ignored.
+/// Checks one posted score: a JSON object with `user` (see <see cref="UserText"/>), `score` (milliseconds
+/// from the time floor to below 2^31, stored rounded to a whole millisecond) and `date` (an expiry in whole
+/// seconds since 1970, at most 8 days ahead). An expiry up to a day in the past names the week that began
+/// then — a post on a Monday names that Monday, and a client's local date read as UTC lags by its time zone —
+/// so the entry is kept until a week after it. Other members are ignored; a member given twice is refused.
 /// </summary>
 public static class ScoreValidator
 {
-    public const int MaxUserLength = 100;
+    public const int DefaultMinScoreMs = 30_000;
     public const long MaxAheadSeconds = 8 * 86400;
+    public const long MaxPastSeconds = 86400;
+    public const long WeekSeconds = 7 * 86400;
+
+    private static readonly JsonDocumentOptions parse = new() { MaxDepth = 8, AllowDuplicateProperties = false };
 
     /// <summary>The entry to store, or null with the reason it is refused.</summary>
-    public static ScoreEntry? Validate(ReadOnlySpan<byte> body, long nowSeconds, out string? error)
+    public static ScoreEntry? Validate(ReadOnlySpan<byte> body, long nowSeconds, int minScoreMs, out string? error)
     {
         error = null;
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(body.ToArray(), new JsonDocumentOptions { MaxDepth = 8 });
+            doc = JsonDocument.Parse(body.ToArray(), parse);
         }
         catch (JsonException)
         {
-            error = "body is not well-formed JSON";
+            error = "body is not well-formed JSON with each member once";
             return null;
         }
         using (doc)
@@ -39,12 +45,19 @@ public static class ScoreValidator
                 error = "user must be a string";
                 return null;
             }
-            var userText = user.GetString()!;
-            if (userText.Length == 0 || userText.Length > MaxUserLength)
+            string userText;
+            try
             {
-                error = $"user must have 1 to {MaxUserLength} characters";
+                userText = user.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                // A lone surrogate escape or bytes that are not UTF-8.
+                error = "user must be Unicode text";
                 return null;
             }
+            error = UserText.Problem(userText);
+            if (error != null) return null;
             if (!root.TryGetProperty("score", out var score) || score.ValueKind != JsonValueKind.Number || !score.TryGetDouble(out var ms)
                 || !double.IsFinite(ms))
             {
@@ -57,16 +70,22 @@ public static class ScoreValidator
                 error = "score must be a positive number of milliseconds below 2^31";
                 return null;
             }
+            if (rounded < minScoreMs)
+            {
+                error = $"score must be at least {minScoreMs} ms";
+                return null;
+            }
             if (!root.TryGetProperty("date", out var date) || date.ValueKind != JsonValueKind.Number || !date.TryGetInt64(out var expires))
             {
                 error = "date must be a whole number of seconds since 1970";
                 return null;
             }
-            if (expires <= nowSeconds || expires > nowSeconds + MaxAheadSeconds)
+            if (expires < nowSeconds - MaxPastSeconds || expires > nowSeconds + MaxAheadSeconds)
             {
-                error = "date must be an expiry within the next 8 days";
+                error = "date must be an expiry from a day ago to 8 days ahead";
                 return null;
             }
+            if (expires <= nowSeconds) expires += WeekSeconds;
             return new ScoreEntry(userText, (int)rounded, expires);
         }
     }

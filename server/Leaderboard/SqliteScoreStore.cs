@@ -2,44 +2,63 @@ using Microsoft.Data.Sqlite;
 
 namespace GravelComet.Leaderboard;
 
-/// <summary>The default store: one SQLite file in WAL mode, one connection guarded by a lock.</summary>
+/// <summary>
+/// The default store: one SQLite file in WAL mode, one connection guarded by a lock. synchronous=FULL: a
+/// score is acknowledged only once its commit is on disk, so it survives a power loss, not only a crash.
+/// </summary>
 public sealed class SqliteScoreStore : IScoreStore
 {
     private readonly SqliteConnection connection;
     private readonly object gate = new();
 
-    public SqliteScoreStore(string path)
+    public SqliteScoreStore(string path, int busyTimeoutMs = 5000)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Pooling = false,
+            // The driver retries a busy database for this long on its own; the busy timeout below says the same.
+            DefaultTimeout = Math.Max(1, (busyTimeoutMs + 999) / 1000),
+        }.ToString());
         connection.Open();
-        Execute("PRAGMA journal_mode=WAL;");
-        Execute("PRAGMA synchronous=NORMAL;");
-        Execute("PRAGMA busy_timeout=5000;");
-        // Reads walk the score index in order and stop after the limit; expired rows are few (pruned on every post).
-        Execute("""
-            CREATE TABLE IF NOT EXISTS scores (
-                id INTEGER PRIMARY KEY AUTOINCREMENT,
-                user TEXT NOT NULL,
-                score INTEGER NOT NULL,
-                expires INTEGER NOT NULL
-            );
-            CREATE INDEX IF NOT EXISTS scores_expires ON scores (expires);
-            CREATE INDEX IF NOT EXISTS scores_score ON scores (score, id);
-            """);
+        try
+        {
+            Execute($"PRAGMA busy_timeout={busyTimeoutMs};");
+            Execute("PRAGMA journal_mode=WAL;");
+            Execute("PRAGMA synchronous=FULL;");
+            // Reads walk the score index in order and stop after the limit; expired rows are few (pruned on every post).
+            Execute("""
+                CREATE TABLE IF NOT EXISTS scores (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    user TEXT NOT NULL,
+                    score INTEGER NOT NULL,
+                    expires INTEGER NOT NULL
+                );
+                CREATE INDEX IF NOT EXISTS scores_expires ON scores (expires);
+                CREATE INDEX IF NOT EXISTS scores_score ON scores (score, id);
+                """);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
-    public string JournalMode
+    public string JournalMode => (string)Pragma("journal_mode");
+
+    /// <summary>0 off, 1 normal, 2 full, 3 extra.</summary>
+    public long Synchronous => (long)Pragma("synchronous");
+
+    private object Pragma(string name)
     {
-        get
+        lock (gate)
         {
-            lock (gate)
-            {
-                using var cmd = connection.CreateCommand();
-                cmd.CommandText = "PRAGMA journal_mode;";
-                return (string)cmd.ExecuteScalar()!;
-            }
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = $"PRAGMA {name};";
+            return cmd.ExecuteScalar()!;
         }
     }
 
