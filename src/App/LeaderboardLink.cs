@@ -8,7 +8,7 @@ namespace GravelComet.App;
 /// Points the game's leaderboard client at its service: the one named on the command line, or an
 /// in-process instance on a free loopback port with its SQLite file in the data folder, so a player's
 /// time-trial times are kept with no set-up. If the in-process service cannot start, the game runs on
-/// and posts fail like any unreachable server (logged).
+/// with no leaderboard address: nothing is posted anywhere (logged).
 /// </summary>
 public sealed class LeaderboardLink : IDisposable
 {
@@ -38,8 +38,9 @@ public sealed class LeaderboardLink : IDisposable
             host.Log.Write(LogLevel.Info, $"leaderboard: in-process service at {service.Address} ({db})");
             return new LeaderboardLink(service);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
+        catch (ServiceStartException e)
         {
+            awsLeaderboard.endpoint = "";
             host.Log.Write(LogLevel.Warning, $"leaderboard: the in-process service did not start, times are not kept: {e.Message}");
             return new LeaderboardLink(null);
         }

@@ -23,18 +23,21 @@ public sealed class awsLeaderboard : Component
         scores = new List<Score>();
         instance = null;
         lastScoreTimeValue = null;
-        endpoint = DefaultEndpoint;
+        endpoint = "";
     });
 
-    public const string DefaultEndpoint = "http://127.0.0.1:8080";
     public const string ScoresPath = "/dev/scores";
 
     /// <summary>The list last loaded, best first.</summary>
     public static List<Score> scores = new();
     /// <summary>The leaderboard screen that was enabled last.</summary>
     public static awsLeaderboard? instance;
-    /// <summary>Base address of the leaderboard service (a setting: the in-process service or --leaderboard).</summary>
-    public static string endpoint = DefaultEndpoint;
+    /// <summary>
+    /// Base address of the leaderboard service (a setting: the in-process service or --leaderboard). Empty
+    /// when none is configured or the in-process one did not start: then nothing is posted or loaded, rather
+    /// than sending a player's name to whatever program holds some fixed port.
+    /// </summary>
+    public static string endpoint = "";
 
     /// <summary>Local wall-clock milliseconds of the last accepted post; the first use in a run sets it to now.</summary>
     public static long lastScoreTime
@@ -77,15 +80,46 @@ public sealed class awsLeaderboard : Component
             screen?.Reload();
             return;
         }
+        if (endpoint.Length == 0)
+        {
+            EngineLog.Warning("leaderboard: no service, the time is not posted");
+            screen?.loading?.SetActive(false);
+            return;
+        }
         var deviceId = Device.UniqueIdentifier;
         var name = Settings.GetString("userName", "Player_" + deviceId[..Math.Min(3, deviceId.Length)]);
         var request = WebRequest.Post(Url, PostBody(deviceId + "--" + name, score, getTTL()));
         request.completed += r =>
         {
             if (r.isNetworkError) EngineLog.Warning(r.error ?? "leaderboard post failed");
+            else if (r.isHttpError) Refused(r);
             ActiveScreen?.Reload();
         };
         request.Send();
+    }
+
+    /// <summary>The service answered but did not keep the time: the player is told, and the log says why.</summary>
+    private static void Refused(WebRequest r)
+    {
+        EngineLog.Warning($"leaderboard: the time was refused: HTTP {r.responseCode} {RefusalReason(r.text)}");
+        MessageBox.Show(ChinesizeManager.Pick("排行榜未收下这次成绩。", "The leaderboard did not take this time."), null);
+    }
+
+    /// <summary>The "error" member of a refusal's JSON body, or the body's first line.</summary>
+    public static string RefusalReason(string body)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(body);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("error", out var e) && e.ValueKind == JsonValueKind.String)
+                return e.GetString()!;
+        }
+        catch (JsonException)
+        {
+            // Not JSON: fall through to the raw text.
+        }
+        var line = body.ReplaceLineEndings(" ");
+        return line.Length > 200 ? line[..200] : line;
     }
 
     /// <summary>The screen, when one exists and is still in the scene.</summary>
@@ -131,6 +165,12 @@ public sealed class awsLeaderboard : Component
     public IEnumerator OnShowLeaderBoard()
     {
         ActiveScreen?.loading?.SetActive(true);
+        if (endpoint.Length == 0)
+        {
+            EngineLog.Info("leaderboard: no service, the board stays empty");
+            ActiveScreen?.loading?.SetActive(false);
+            yield break;
+        }
         var request = WebRequest.Get(Url);
         yield return request.Send();
         if (request.isNetworkError)

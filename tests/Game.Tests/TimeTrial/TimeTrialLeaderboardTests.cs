@@ -29,6 +29,7 @@ public class TimeTrialLeaderboardTests : IAsyncLifetime
             DbPath = Path.Combine(dir, "scores.db"),
             Clock = new FixedClock(),
             ConsoleLog = false,
+            PostBurst = 100, // the hostile posts below come from the same address as the game's
         });
 
     public async Task DisposeAsync()
