@@ -25,7 +25,9 @@ public partial class PlayerCar
         if (wheelTransform.Length == 0 || wheelTransform[0] == null) return;
         x += carRigidbody?.velocity.Z ?? 0f;
         // Moves by at most one ease step and lands exactly on the input, so it never dithers around it.
-        a = Math.Clamp(MathUtil.MoveTowards(a, _hh, SteerEase), -1f, 1f);
+        // Keys steer within a small range (KeyRamp); the wheels and the rider show it as full lock.
+        var shown = keysSteer ? _hh / KeyRamp.SteeringAtFullLock : _hh;
+        a = Math.Clamp(MathUtil.MoveTowards(a, shown, SteerEase), -1f, 1f);
         if (Anim != null) Anim.Turning = a;
         wheelRest ??= Array.ConvertAll(wheelTransform, w => w?.LocalRotation ?? Quaternion.Identity);
         var spin = MathUtil.AngleAxis(x * WheelSpinDegrees, Vector3.UnitX);

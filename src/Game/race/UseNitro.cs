@@ -3,9 +3,17 @@ using GravelComet.Progress;
 
 namespace GravelComet.Race;
 
-/// <summary>The nitro button: spends one stored nitro on a nitro level and a shove forward.</summary>
+/// <summary>
+/// The nitro button: spends one stored nitro on a nitro level and a shove forward. The nitro key
+/// and gamepad button (<see cref="DriveKeys"/>) press it while the race runs.
+/// </summary>
 public class UseNitro : Component
 {
+    protected override void OnUpdate()
+    {
+        if (GameManager.isStarted && GameManager.count < 1f && !GameManager.finish && GameTime.Scale > 0f && DriveKeys.NitroPressed()) useNitro();
+    }
+
     /// <summary>Applied for one physics step: a speed gain of 2,500,000 × step / mass.</summary>
     private const float Shove = 2500000f;
 

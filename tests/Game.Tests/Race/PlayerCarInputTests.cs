@@ -42,16 +42,18 @@ public class PlayerCarInputTests
         var k = rig.Player;
         var input = rig.Host.Input;
         input.PressKey(KeyCode.D);
-        rig.Host.StepFrames(2);
-        Assert.Equal(1f, k._hh);
+        rig.Host.RunFor(0.5f);
+        Assert.Equal(KeyRamp.SteeringAtFullLock, k._hh, 3);
 
         PlayerCar.horizontalS = -1f;
         rig.Host.StepFrames(3);
         Assert.Equal(-1f, k._hh);
 
         input.PressKey(KeyCode.W);
-        rig.Host.StepFrames(3);
-        Assert.Equal((1f, 1f), (k.throttle, k._hh));
+        rig.Host.RunFor(0.5f);
+        Assert.Equal(1f, k.throttle);
+        // Rolling now, so a little less lock.
+        Assert.InRange(k._hh, KeyRamp.SteeringAtFullLock * KeyRamp.LockAtTopSpeed, KeyRamp.SteeringAtFullLock);
     }
 
     [Fact]
