@@ -1,4 +1,7 @@
+using GravelComet.Engine;
+using GravelComet.Progress;
 using GravelComet.Race;
+using GravelComet.UI;
 
 namespace GravelComet.Content.Autoplay;
 
@@ -9,12 +12,15 @@ namespace GravelComet.Content.Autoplay;
 public static class AutoplayBot
 {
     /// <summary>
-    /// One frame of a windowed --autoplay run: in a scene with a local kart the bot starts the race as
-    /// the Space key would (an online race keeps its own countdown) and drives.
+    /// One frame of a windowed --autoplay run: in a scene with a local kart the bot answers the
+    /// first-run name prompt with the default name, starts the race as the Space key would (an
+    /// online race keeps its own countdown) and drives.
     /// </summary>
     public static void TakeWheel()
     {
         if (AutoplayRace.LocalKart() is not { } kart) return;
+        if (namePrompt.showing && SceneObject.FindObjectOfType<namePrompt>() is { } prompt)
+            prompt.Answer(ProgressKeys.DefaultUserName(Device.UniqueIdentifier));
         if (GameManager.gamemanager is { multiplayer: false }) GameManager.isStarted = true;
         Drive(kart);
     }

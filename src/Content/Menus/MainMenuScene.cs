@@ -201,6 +201,7 @@ public static class MainMenuScene
             ("油门、刹车和转向都由你控制", "You steer, accelerate and brake"), ["Icon_ArrowLeft", "Icon_ArrowUp", "Icon_ArrowDown", "Icon_ArrowRight"]);
         SchemeCard(card, AutoSchemeButton, 225f, () => menu.SelectControl(false), ("自动油门", "Auto Throttle"),
             ("卡丁车自动加速，你只需转向和刹车", "The kart accelerates by itself; you steer and brake"), ["Icon_ArrowLeft", "Icon_Wheel", "Icon_ArrowRight"]);
+        KeysLine(card, new Vector2(0.5f, 0f), new Vector2(0f, 30f), 900f, 24);
         return page;
     }
 

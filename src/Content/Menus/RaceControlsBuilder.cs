@@ -93,5 +93,6 @@ public static class RaceControlsBuilder
             () => popUp.SelectControl(true), ("按键驾驶", "Buttons"));
         MenuUi.Button("AutoScheme", card, Centre, new Vector2(180f, -60f), new Vector2(320f, 96f), RaceUiPalette.Slate, "Icon_Wheel",
             () => popUp.SelectControl(false), ("自动油门", "Auto Throttle"));
+        KeysLine(card, new Vector2(0.5f, 0f), new Vector2(0f, 34f), 720f, 22);
     }
 }

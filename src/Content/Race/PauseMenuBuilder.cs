@@ -29,6 +29,7 @@ public static class PauseMenuBuilder
         Button("StoreButton", card, Top, new Vector2(0f, -352f), size, RaceUiPalette.Slate, "Icon_Store", menu.On_Store, ("商店", "Store"));
         Button("ControlsButton", card, Top, new Vector2(0f, -442f), size, RaceUiPalette.Slate, "Icon_Wheel", menu.On_Controls, ("操作方式", "Controls"));
         Button("MainMenuButton", card, Top, new Vector2(0f, -532f), size, RaceUiPalette.Slate, "Icon_Home", LeaveToMenu, ("主菜单", "Main Menu"));
+        KeysLine(panel, Centre, new Vector2(0f, -350f), 1100f, 24).color = RaceUiPalette.Text;
         return panel;
     }
 

@@ -83,6 +83,15 @@ public static class UiFactory
         return text;
     }
 
+    /// <summary>A line naming the driving keys as bound now (see <see cref="DriveKeysLabel"/>).</summary>
+    public static Text KeysLine(SceneObject parent, Vector2 anchor, Vector2 position, float width, int size)
+    {
+        var o = Rect("DriveKeys", parent, anchor, position, new Vector2(width, size * 1.5f));
+        var text = Label(o, size, RaceUiPalette.TextMuted, bold: false, outlined: false);
+        o.AddComponent<DriveKeysLabel>().text = text;
+        return text;
+    }
+
     /// <summary>A tinted button face with a white pictogram and, when given, a caption beside it.</summary>
     public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color tint, string icon,
         Action onClick, (string chinese, string english)? caption = null)

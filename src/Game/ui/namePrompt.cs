@@ -33,9 +33,12 @@ public class namePrompt : Component
     /// <summary>A prompt that goes away unanswered (the player left the race) no longer holds back the next race.</summary>
     protected override void OnDestroy() => showing = false;
 
-    public void saveName()
+    public void saveName() => Answer(text?.text ?? "");
+
+    /// <summary>Answers the prompt with <paramref name="typed"/>; a blank answer leaves it waiting.</summary>
+    public void Answer(string typed)
     {
-        var name = (text?.text ?? "").Trim();
+        var name = typed.Trim();
         if (name.Length == 0) return;
         Settings.SetString(ProgressKeys.PlayerName, name);
         // The prompt's name is the one the player means to race under: it becomes the shown and posted

@@ -2,7 +2,10 @@ using System.Numerics;
 using GravelComet.Content;
 using GravelComet.Content.Autoplay;
 using GravelComet.Content.Levels;
+using GravelComet.Engine;
+using GravelComet.Progress;
 using GravelComet.Race;
+using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Content;
 
@@ -35,11 +38,12 @@ public class AutoplayRaceTests
     [Fact]
     public void Taking_the_wheel_each_frame_starts_a_waiting_race_and_drives_the_player_kart()
     {
-        // A windowed --autoplay run: a fresh player, so the name prompt holds the race until the bot starts it.
+        // A windowed --autoplay run: a fresh player, so the name prompt holds the race until the bot answers it.
         using var host = ContentHost.Create();
         Assert.True(host.Scenes.Load(BuildList.CareerIndex(1, 1)));
         host.RunFor(0.5f);
         Assert.False(GameManager.isStarted);
+        Assert.True(namePrompt.showing);
         var kart = AutoplayRace.LocalKart()!;
         var start = kart.Transform.Position;
 
@@ -51,6 +55,8 @@ public class AutoplayRaceTests
 
         Assert.True(GameManager.isStarted);
         Assert.True(Vector3.Distance(start, kart.Transform.Position) > 3f);
+        Assert.False(namePrompt.showing);
+        Assert.Equal(ProgressKeys.DefaultUserName(host.DeviceId), host.Settings.GetString(ProgressKeys.PlayerName));
     }
 
     [Fact]

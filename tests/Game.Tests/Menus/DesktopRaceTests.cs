@@ -1,0 +1,60 @@
+using System.Numerics;
+using GravelComet.Content;
+using GravelComet.Content.Menus;
+using GravelComet.Engine;
+using GravelComet.Engine.UI;
+using GravelComet.Progress;
+using GravelComet.Race;
+using GravelComet.UI;
+
+namespace GravelComet.Game.Tests.Menus;
+
+/// <summary>A race played at a desktop: keys, pointer and the panels over the race.</summary>
+public class DesktopRaceTests
+{
+    internal static MenuDriver Race(int controlSetting = 0)
+    {
+        var d = new MenuDriver();
+        Settings.SetInt(ProgressKeys.ControlSetting, controlSetting);
+        Settings.SetString(ProgressKeys.PlayerName, "Tester");
+        d.Load(BuildList.MainMenu);
+        Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
+        d.Host.RunUntil(() => GameManager.isStarted && SceneObject.Find(MenuTemplates.LoadingScreen) == null, 240, "the race starts");
+        return d;
+    }
+
+    [Theory]
+    [InlineData(0, RaceControlsBuilder.DefaultPanel)]
+    [InlineData(1, RaceControlsBuilder.AutoPanel)]
+    public void TheTouchPadsShowOnceThePointerIsUsedAndHideOnADrivingKey(int scheme, string pads)
+    {
+        using var d = Race(scheme);
+        d.Host.StepFrames(10);
+        Assert.Null(SceneObject.Find(pads));
+        d.Host.Input.PressMouse(0);
+        d.Host.Step();
+        d.Host.Input.ReleaseMouse(0);
+        d.Host.Step();
+        Assert.NotNull(SceneObject.Find(pads));
+        d.Host.Input.PressKey(KeyCode.UpArrow);
+        d.Host.Step();
+        Assert.Null(SceneObject.Find(pads));
+        d.Host.Input.PointerPosition += new Vector2(40f, 0f);
+        d.Host.Step();
+        Assert.NotNull(SceneObject.Find(pads));
+        Assert.Null(SceneObject.Find(scheme == 0 ? RaceControlsBuilder.AutoPanel : RaceControlsBuilder.DefaultPanel));
+    }
+
+    [Fact]
+    public void ThePausePanelNamesTheDrivingKeysAsBound()
+    {
+        using var d = Race();
+        DriveKeys.Remap(DriveKeys.Action.Nitro, KeyCode.N);
+        UI_Manager.instance!.On_Pause();
+        d.Host.Step();
+        var keys = d.Object("Gameplay_Pause").Transform.FindDeep("DriveKeys")!.Object.GetComponent<Text>()!.text;
+        Assert.Contains("↑ / W", keys);
+        Assert.Contains("← / A", keys);
+        Assert.Contains("Nitro N", keys);
+    }
+}
