@@ -12,23 +12,12 @@ namespace GravelComet.Game.Tests.Menus;
 /// <summary>A race played at a desktop: keys, pointer and the panels over the race.</summary>
 public class DesktopRaceTests
 {
-    internal static MenuDriver Race(int controlSetting = 0)
-    {
-        var d = new MenuDriver();
-        Settings.SetInt(ProgressKeys.ControlSetting, controlSetting);
-        Settings.SetString(ProgressKeys.PlayerName, "Tester");
-        d.Load(BuildList.MainMenu);
-        Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
-        d.Host.RunUntil(() => GameManager.isStarted && SceneObject.Find(MenuTemplates.LoadingScreen) == null, 240, "the race starts");
-        return d;
-    }
-
     [Theory]
     [InlineData(0, RaceControlsBuilder.DefaultPanel)]
     [InlineData(1, RaceControlsBuilder.AutoPanel)]
     public void TheTouchPadsShowOnceThePointerIsUsedAndHideOnADrivingKey(int scheme, string pads)
     {
-        using var d = Race(scheme);
+        using var d = MenuDriver.Race(scheme);
         d.Host.StepFrames(10);
         Assert.Null(SceneObject.Find(pads));
         d.Host.Input.PressMouse(0);
@@ -48,7 +37,7 @@ public class DesktopRaceTests
     [Fact]
     public void ThePausePanelNamesTheDrivingKeysAsBound()
     {
-        using var d = Race();
+        using var d = MenuDriver.Race();
         DriveKeys.Remap(DriveKeys.Action.Nitro, KeyCode.N);
         UI_Manager.instance!.On_Pause();
         d.Host.Step();

@@ -44,16 +44,7 @@ public class DialogAndRaceMenuTests
         Assert.Single(calls);
     }
 
-    private static MenuDriver Race()
-    {
-        var d = new MenuDriver();
-        Settings.SetInt(ProgressKeys.ControlSetting, 0);
-        Settings.SetString(ProgressKeys.PlayerName, "Tester");
-        d.Load(BuildList.MainMenu);
-        Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
-        d.Host.RunUntil(() => GameManager.isStarted && SceneObject.Find(MenuTemplates.LoadingScreen) == null, 240, "the race starts");
-        return d;
-    }
+    private static MenuDriver Race() => MenuDriver.Race();
 
     [Fact]
     public void Pause_stops_the_race_and_resume_restarts_it_with_the_engines_silenced_between()

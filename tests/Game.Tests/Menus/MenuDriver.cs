@@ -3,6 +3,9 @@ using GravelComet.Content;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Progress;
+using GravelComet.Race;
+using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Menus;
 
@@ -14,6 +17,18 @@ public sealed class MenuDriver : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "gc-menus-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { Seed = 3, DataDir = DataDir });
         ContentInstaller.Install(Host, new ContentOptions());
+    }
+
+    /// <summary>A returning player (scheme and name chosen) racing World 1 level 1, started.</summary>
+    public static MenuDriver Race(int controlSetting = 0)
+    {
+        var d = new MenuDriver();
+        Settings.SetInt(ProgressKeys.ControlSetting, controlSetting);
+        Settings.SetString(ProgressKeys.PlayerName, "Tester");
+        d.Load(BuildList.MainMenu);
+        Loading_Manager.instance.Load_Level(2, 0.5f, true, false);
+        d.Host.RunUntil(() => GameManager.isStarted && SceneObject.Find(MenuTemplates.LoadingScreen) == null, 240, "the race starts");
+        return d;
     }
 
     public HeadlessHost Host { get; }
