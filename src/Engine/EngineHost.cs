@@ -64,7 +64,11 @@ public class EngineHost : IDisposable
 #pragma warning disable RS0030 // the host is where the machine's clock enters the game
         WallClock = this.options.WallClock ?? (() => DateTime.Now);
 #pragma warning restore RS0030
+        Created?.Invoke(this);
     }
+
+    /// <summary>Raised as each host is made; test suites watch it to hold every host's log to account.</summary>
+    public static event Action<EngineHost>? Created;
 
     public static EngineHost Current => current ?? throw new InvalidOperationException("no engine host is running");
     public static EngineHost? CurrentOrNull => current;

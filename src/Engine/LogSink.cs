@@ -8,6 +8,8 @@ public sealed class LogSink : IDisposable
 {
     private readonly object gate = new();
     private readonly List<LogEntry> entries = new();
+    private readonly List<LogEntry> errors = new();
+    private readonly List<string> expectedErrors = new();
     private readonly Func<double> clock;
     private StreamWriter? file;
 
@@ -18,6 +20,8 @@ public sealed class LogSink : IDisposable
 
     /// <summary>At most this many entries are kept in memory; older ones fall off.</summary>
     public int Capacity { get; set; } = 20000;
+
+    private const int MaxKeptErrors = 1000;
 
     public void OpenFile(string path)
     {
@@ -47,6 +51,24 @@ public sealed class LogSink : IDisposable
         get { lock (gate) return entries.ToList(); }
     }
 
+    /// <summary>
+    /// Declares that error lines containing <paramref name="fragment"/> are the expected outcome of what a
+    /// test does. A test host fails its test on any other error line (see <see cref="UnexpectedErrors"/>).
+    /// </summary>
+    public void ExpectError(string fragment)
+    {
+        lock (gate) expectedErrors.Add(fragment);
+    }
+
+    /// <summary>Error lines no <see cref="ExpectError"/> declared, oldest first (kept even when older lines fall off).</summary>
+    public IReadOnlyList<LogEntry> UnexpectedErrors
+    {
+        get
+        {
+            lock (gate) return errors.Where(e => !expectedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal))).ToList();
+        }
+    }
+
     public bool Contains(string fragment)
     {
         lock (gate) return entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
@@ -59,6 +81,7 @@ public sealed class LogSink : IDisposable
         lock (gate)
         {
             entries.Add(entry);
+            if (level == LogLevel.Error && errors.Count < MaxKeptErrors) errors.Add(entry);
             if (entries.Count > Capacity) entries.RemoveRange(0, entries.Count - Capacity);
             var line = $"{entry.RealTime,9:F3} [{tag}] {message}";
             if (EchoToConsole) Console.Error.WriteLine(line);

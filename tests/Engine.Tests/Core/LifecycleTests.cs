@@ -131,6 +131,7 @@ public class LifecycleTests : IDisposable
     public void Exceptions_in_a_component_are_logged_and_the_frame_goes_on()
     {
         var log = Recorder.Sink = new List<string>();
+        host.Log.ExpectError("boom");
         var bad = new SceneObject("bad").AddComponent<Recorder>();
         bad.OnUpdateAction = _ => throw new InvalidOperationException("boom");
         new SceneObject("good").AddComponent<Recorder>();

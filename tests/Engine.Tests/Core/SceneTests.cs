@@ -68,6 +68,7 @@ public class SceneTests : IDisposable
     public void Unknown_scene_is_logged_and_refused(int index)
     {
         host.Scenes.Load(0);
+        host.Log.ExpectError($"scene {index} is not in the build list");
         Assert.False(host.Scenes.Load(index));
         Assert.Null(host.Scenes.LoadAsync(index));
         Assert.Equal("First", host.Scenes.ActiveName);

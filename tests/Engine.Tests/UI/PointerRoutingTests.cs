@@ -115,6 +115,7 @@ public class PointerRoutingTests
     public void A_failing_click_listener_is_logged_and_routing_goes_on()
     {
         using var f = new UiFixture(rethrow: false);
+        f.Host.Log.ExpectError("boom");
         var broken = f.AddButton("Broken", 100, 100);
         broken.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         var other = f.AddButton("Other", 400, 100);

@@ -75,6 +75,7 @@ public sealed class PoolerTests : IDisposable
         var pooler = Manager(Spark());
         pooler.SpawnObject("Spark");
         var last = pooler.LastPooledObj;
+        host.Log.ExpectError("No Object With That Name Has Been Added To The Pooler");
         pooler.SpawnObject("spark", Vector3.One);
         Assert.Same(last, pooler.LastPooledObj);
         Assert.Contains(host.Log.Lines, l => l.Contains("No Object With That Name Has Been Added To The Pooler"));
