@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using GravelComet.Leaderboard;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Bench;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using GravelComet.Content;
 using GravelComet.Engine;
+using GravelComet.Interface.Loading;
+using GravelComet.Interface.Menus;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Bench;
 

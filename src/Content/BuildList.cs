@@ -1,7 +1,11 @@
+using GravelComet.Content.Garage;
 using GravelComet.Content.Levels;
 using GravelComet.Content.Menus;
 using GravelComet.Content.TimeTrial;
 using GravelComet.Engine;
+using GravelComet.Interface.Loading;
+using GravelComet.Interface.Menus;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Content;
 
@@ -46,10 +50,10 @@ public static class BuildList
         scenes.Set(Start, new SceneDefinition(StartScene.Name, StartScene.Build));
         scenes.Set(MainMenu, new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build));
         foreach (var level in CareerLevels.All) scenes.Set(CareerLevels.BuildIndex(level), CareerLevels.Scene(level));
-        scenes.Set(Loading, new SceneDefinition(GravelComet.UI.loading.SceneName, LoadingScene.Build));
+        scenes.Set(Loading, new SceneDefinition(loading.SceneName, LoadingScene.Build));
         scenes.Set(DemoLevel.BuildIndex, DemoLevel.Scene);
         scenes.Set(TimeTrial, TimeTrialLevel.Scene);
         scenes.Set(TimeTrialMenu, TimeTrialMenuScene.Scene);
-        scenes.Set(Store, Content.Store.StoreScene.Scene);
+        scenes.Set(Store, StoreScene.Scene);
     }
 }

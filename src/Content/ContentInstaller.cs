@@ -4,7 +4,7 @@ using GravelComet.Content.Showcase;
 using GravelComet.Content.TimeTrial;
 using GravelComet.Content.Tracks;
 using GravelComet.Engine;
-using GravelComet.UI;
+using GravelComet.Interface.Language;
 
 namespace GravelComet.Content;
 

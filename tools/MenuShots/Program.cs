@@ -2,9 +2,14 @@ using GravelComet.Content;
 using GravelComet.Content.Autoplay;
 using GravelComet.Engine;
 using GravelComet.Engine.Raylib;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Language;
+using GravelComet.Interface.Loading;
+using GravelComet.Interface.Menus;
+using GravelComet.Interface.Options;
 using GravelComet.Progress;
+using GravelComet.Progress.Garage;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.MenuShots;
 

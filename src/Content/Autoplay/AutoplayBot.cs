@@ -1,7 +1,7 @@
 using GravelComet.Engine;
+using GravelComet.Interface.Hud;
 using GravelComet.Progress;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Content.Autoplay;
 

@@ -5,7 +5,7 @@ using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
-using GravelComet.Progress;
+using GravelComet.Progress.Skins;
 using GravelComet.Race;
 
 namespace GravelComet.Content.Karts;

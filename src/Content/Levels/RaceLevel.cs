@@ -1,18 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using GravelComet.Content.Audio;
+using GravelComet.Content.Garage;
 using GravelComet.Content.Karts;
 using GravelComet.Content.Race;
-using GravelComet.Content.Store;
 using GravelComet.Content.Tracks;
 using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
-using GravelComet.Progress;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Loading;
+using GravelComet.Progress.Skins;
 using GravelComet.Race;
-using GravelComet.UI;
 using GravelComet.World;
 
 namespace GravelComet.Content.Levels;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GravelComet.Content.Race;
 using GravelComet.Engine;
-using GravelComet.UI;
+using GravelComet.Interface.Loading;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.Menus;

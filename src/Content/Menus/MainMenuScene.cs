@@ -5,8 +5,10 @@ using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Language;
+using GravelComet.Interface.Menus;
+using GravelComet.Interface.Options;
 using GravelComet.Progress;
-using GravelComet.UI;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.Menus;

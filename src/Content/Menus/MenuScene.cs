@@ -2,7 +2,7 @@ using GravelComet.Content.Race;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
-using GravelComet.UI;
+using GravelComet.Interface.Language;
 
 namespace GravelComet.Content.Menus;
 

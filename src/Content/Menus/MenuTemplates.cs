@@ -5,7 +5,8 @@ using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
-using GravelComet.UI;
+using GravelComet.Interface.Loading;
+using GravelComet.Interface.Menus;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.Menus;

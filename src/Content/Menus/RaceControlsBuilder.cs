@@ -2,7 +2,8 @@ using System.Numerics;
 using GravelComet.Content.Race;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.UI;
+using GravelComet.Interface.Controls;
+using GravelComet.Interface.Hud;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.Menus;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using GravelComet.Content.Race;
 using GravelComet.Engine;
+using GravelComet.Interface.Loading;
+using GravelComet.Interface.Menus;
 using GravelComet.Platform;
-using GravelComet.UI;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.Menus;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Content.Race;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
+using GravelComet.Interface.Hud;
 using GravelComet.Race;
-using GravelComet.UI;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.Race;

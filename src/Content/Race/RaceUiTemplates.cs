@@ -1,9 +1,11 @@
+using GravelComet.Content.Garage;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
+using GravelComet.Interface.Hud;
+using GravelComet.Progress.Garage;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Content.Race;
 
@@ -39,7 +41,7 @@ public static class RaceUiTemplates
         // The in-race menu carries the menus' driving controls and chooser, drawn with their pictures.
         Menus.MenuTemplates.Register(resources);
         // Its results panel offers the store's double-coins video, with the store's pictures.
-        Store.StoreTemplates.Register(resources);
+        StoreTemplates.Register(resources);
     }
 
     /// <summary>

@@ -1,8 +1,11 @@
 using System.Numerics;
+using GravelComet.Content.Garage;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
-using GravelComet.UI;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Language;
+using GravelComet.Progress.Garage;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.Race;
@@ -49,7 +52,7 @@ public static class ResultsPanelBuilder
         script.T_Reward = Row(rows, 1, "Icon_Coin", Color.white, ("奖励", "Reward"), RaceMenuNames.RewardText, "0").GetComponent<Text>();
         script.T_Total = Row(rows, 2, "Icon_Coin", Color.white, ("拾取金币", "Coins Collected"), RaceMenuNames.CoinsCollectedText, "0").GetComponent<Text>();
 
-        Store.DoubleCoinsRow.Build(card, new Vector2(0f, -522f), script.T_Reward!, script.T_Total!);
+        DoubleCoinsRow.Build(card, new Vector2(0f, -522f), script.T_Reward!, script.T_Total!);
         Buttons(card, script);
         return panel;
     }

@@ -2,7 +2,8 @@ using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
-using GravelComet.UI;
+using GravelComet.Interface.Controls;
+using GravelComet.Interface.Language;
 
 namespace GravelComet.Content.Race;
 

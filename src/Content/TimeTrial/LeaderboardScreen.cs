@@ -2,8 +2,9 @@ using System.Numerics;
 using GravelComet.Content.Race;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Loading;
 using GravelComet.Online;
-using GravelComet.UI;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.TimeTrial;

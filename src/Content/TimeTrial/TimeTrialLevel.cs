@@ -1,6 +1,6 @@
 using System.Numerics;
+using GravelComet.Content.Garage;
 using GravelComet.Content.Levels;
-using GravelComet.Content.Store;
 using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;

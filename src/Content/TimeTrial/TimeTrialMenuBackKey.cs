@@ -1,6 +1,6 @@
 using GravelComet.Engine;
+using GravelComet.Interface.Menus;
 using GravelComet.Online;
-using GravelComet.UI;
 
 namespace GravelComet.Content.TimeTrial;
 

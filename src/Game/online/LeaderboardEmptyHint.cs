@@ -1,4 +1,5 @@
 using GravelComet.Engine;
+using GravelComet.Interface.Loading;
 
 namespace GravelComet.Online;
 

@@ -1,5 +1,6 @@
 using GravelComet.Engine;
-using GravelComet.UI;
+using GravelComet.Interface.Loading;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Online;
 

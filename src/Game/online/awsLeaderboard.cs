@@ -4,7 +4,10 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.UI;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Language;
+using GravelComet.Interface.Loading;
+using GravelComet.Interface.Menus;
 
 namespace GravelComet.Online;
 

@@ -1,6 +1,6 @@
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
-using GravelComet.UI;
+using GravelComet.Interface.Loading;
 
 namespace GravelComet.Platform;
 

@@ -1,5 +1,4 @@
 using GravelComet.Engine;
-using GravelComet.UI;
 
 namespace GravelComet.Platform;
 

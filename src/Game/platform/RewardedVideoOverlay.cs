@@ -1,7 +1,7 @@
 using System.Globalization;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.UI;
+using GravelComet.Interface.Language;
 
 namespace GravelComet.Platform;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Progress;
 

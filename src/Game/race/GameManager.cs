@@ -4,11 +4,12 @@ using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Language;
 using GravelComet.Multiplayer;
 using GravelComet.Online;
 using GravelComet.Platform;
 using GravelComet.Progress;
-using GravelComet.UI;
 
 namespace GravelComet.Race;
 

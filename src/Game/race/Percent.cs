@@ -3,7 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.UI;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Language;
 
 namespace GravelComet.Race;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.UI;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Language;
 
 namespace GravelComet.Race;
 

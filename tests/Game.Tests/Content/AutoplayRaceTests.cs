@@ -3,9 +3,9 @@ using GravelComet.Content;
 using GravelComet.Content.Autoplay;
 using GravelComet.Content.Levels;
 using GravelComet.Engine;
+using GravelComet.Interface.Hud;
 using GravelComet.Progress;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Content;
 

@@ -6,6 +6,7 @@ using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
+using GravelComet.Progress.Garage;
 using GravelComet.Race;
 using GravelComet.World;
 

@@ -3,9 +3,8 @@ using GravelComet.Content;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.Progress;
+using GravelComet.Interface.Hud;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Menus;
 

@@ -1,11 +1,14 @@
-using StoreScene = GravelComet.Content.Store.StoreScene;
 using GravelComet.Content;
+using GravelComet.Content.Garage;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Loading;
+using GravelComet.Interface.Menus;
 using GravelComet.Progress;
+using GravelComet.Progress.Garage;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Menus;
 
@@ -95,8 +98,8 @@ public class DialogAndRaceMenuTests
         d.WaitForScene(exit == "main" ? MainMenuScene.Name : StoreScene.Name);
         if (exit == "next")
         {
-            Assert.Equal(3, GravelComet.Progress.Store.LevelToLoad);
-            Assert.True(GravelComet.Progress.Store.openStoreInmediatelly);
+            Assert.Equal(3, Store.LevelToLoad);
+            Assert.True(Store.openStoreInmediatelly);
             Assert.True(d.Object(StoreScene.RaceButton).ActiveInHierarchy);
         }
         if (exit == "store") Assert.True(d.Object(StoreScene.PlayButton).ActiveInHierarchy);
@@ -121,7 +124,7 @@ public class DialogAndRaceMenuTests
         d.Host.StepFrames(20);
         d.Click(MenuTemplates.Button1);
         d.WaitForScene("Store");
-        Assert.True(GravelComet.Progress.Store.openStoreInmediatelly);
+        Assert.True(Store.openStoreInmediatelly);
     }
 
     [Theory]

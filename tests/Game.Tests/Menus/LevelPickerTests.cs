@@ -1,10 +1,10 @@
-using StoreScene = GravelComet.Content.Store.StoreScene;
 using GravelComet.Content;
+using GravelComet.Content.Garage;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.Progress;
-using GravelComet.UI;
+using GravelComet.Interface.Menus;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Game.Tests.Menus;
 
@@ -73,7 +73,7 @@ public class LevelPickerTests
         Assert.Equal(0, m.CurrentWorld);
         m.OnClick_Levels(2);
         d.WaitForScene(StoreScene.Name);
-        Assert.Equal(2, GravelComet.Progress.Store.LevelToLoad);
+        Assert.Equal(2, Store.LevelToLoad);
         Assert.True(d.Object(StoreScene.RaceButton).ActiveInHierarchy);
         Assert.Null(SceneObject.Find(StoreScene.PlayButton));
     }

@@ -3,9 +3,10 @@ using GravelComet.Content;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Loading;
+using GravelComet.Interface.Menus;
 using GravelComet.Progress;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Menus;
 

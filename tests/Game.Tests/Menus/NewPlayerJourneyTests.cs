@@ -1,12 +1,11 @@
 using System.Text.Json;
 using GravelComet.Content;
 using GravelComet.Content.Autoplay;
+using GravelComet.Content.Garage;
 using GravelComet.Content.Menus;
-using StoreScene = GravelComet.Content.Store.StoreScene;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Menus;
 

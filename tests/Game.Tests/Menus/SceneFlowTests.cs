@@ -1,11 +1,13 @@
-using StoreScene = GravelComet.Content.Store.StoreScene;
 using GravelComet.Content;
+using GravelComet.Content.Garage;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Loading;
+using GravelComet.Interface.Menus;
 using GravelComet.Progress;
+using GravelComet.Progress.Garage;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Menus;
 

@@ -3,9 +3,11 @@ using GravelComet.Content;
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Controls;
+using GravelComet.Interface.Menus;
+using GravelComet.Interface.Options;
 using GravelComet.Progress;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Menus;
 

@@ -1,6 +1,7 @@
 using GravelComet.Engine;
 using GravelComet.Leaderboard;
 using GravelComet.Online;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Game.Tests.Online;
 

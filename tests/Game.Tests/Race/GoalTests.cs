@@ -1,7 +1,7 @@
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Language;
 using GravelComet.Race;
-using GravelComet.UI;
 using static GravelComet.Game.Tests.Race.RaceFixture;
 
 namespace GravelComet.Game.Tests.Race;

@@ -1,8 +1,8 @@
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Language;
 using GravelComet.Race;
-using GravelComet.UI;
 using static GravelComet.Game.Tests.Race.RaceFixture;
 
 namespace GravelComet.Game.Tests.Race;

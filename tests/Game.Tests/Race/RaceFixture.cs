@@ -3,8 +3,8 @@ using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
+using GravelComet.Interface.Hud;
 using GravelComet.Race;
-using GravelComet.UI;
 
 namespace GravelComet.Game.Tests.Race;
 

@@ -5,8 +5,10 @@ using GravelComet.Content.Autoplay;
 using GravelComet.Content.TimeTrial;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Loading;
 using GravelComet.Leaderboard;
 using GravelComet.Online;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Game.Tests.TimeTrial;
 

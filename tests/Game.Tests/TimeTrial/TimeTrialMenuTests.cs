@@ -2,8 +2,10 @@ using GravelComet.Content.TimeTrial;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Game.Tests.Menus;
+using GravelComet.Interface.Loading;
 using GravelComet.Leaderboard;
 using GravelComet.Online;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Game.Tests.TimeTrial;
 

@@ -1,9 +1,9 @@
 using GravelComet.Content;
+using GravelComet.Content.Garage;
 using GravelComet.Content.Levels;
-using GravelComet.Content.Store;
 using GravelComet.Content.TimeTrial;
 using GravelComet.Engine;
-using GravelComet.Progress;
+using GravelComet.Progress.Skins;
 
 namespace GravelComet.Game.Tests.TimeTrial;
 

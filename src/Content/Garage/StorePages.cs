@@ -1,0 +1,32 @@
+using GravelComet.Content.Race;
+using GravelComet.Engine;
+using GravelComet.Engine.UI;
+
+namespace GravelComet.Content.Garage;
+
+/// <summary>The garage's two pages, karts and drivers: one set of controls shows, its tab lights up, the camera follows.</summary>
+public sealed class StorePages : Component
+{
+    public SceneObject? kartPage;
+    public SceneObject? driverPage;
+    public Image? kartTab;
+    public Image? driverTab;
+    public StoreCameraRig? rig;
+
+    public bool DriverPageShown => driverPage?.ActiveSelf ?? false;
+
+    protected override void OnStart() => ShowKarts();
+
+    public void ShowKarts() => Show(false);
+
+    public void ShowDrivers() => Show(true);
+
+    private void Show(bool drivers)
+    {
+        kartPage?.SetActive(!drivers);
+        driverPage?.SetActive(drivers);
+        if (kartTab != null) kartTab.color = drivers ? RaceUiPalette.Slate : RaceUiPalette.Amber;
+        if (driverTab != null) driverTab.color = drivers ? RaceUiPalette.Amber : RaceUiPalette.Slate;
+        if (rig != null) rig.driverView = drivers;
+    }
+}

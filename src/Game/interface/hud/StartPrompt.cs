@@ -1,0 +1,13 @@
+using GravelComet.Engine;
+using GravelComet.Race;
+
+namespace GravelComet.Interface.Hud;
+
+/// <summary>The "press Space" hint of a race that waits for its start; it goes away once the start count runs.</summary>
+public class StartPrompt : Component
+{
+    protected override void OnUpdate()
+    {
+        if (GameManager.isStarted) Object.SetActive(false);
+    }
+}

@@ -1,0 +1,27 @@
+using GravelComet.Engine;
+using GravelComet.Engine.UI;
+
+namespace GravelComet.Interface.Language;
+
+/// <summary>Chooses a picture's language once, before its first frame: switches its sprite or hides it in one language.</summary>
+public class UIImage_Chinesize : Component
+{
+    public enum FuncType { Disable = 0, Switch = 1 }
+
+    public FuncType selectType;
+    public Image? _contentImage;
+    public ChinesizeManager.ChinesizeSpriteGroup _chinesizeSpriteGroup = new();
+    public bool disableSelfInEnglish;
+    public bool disableSelfInChinese;
+
+    protected override void OnStart()
+    {
+        if (selectType == FuncType.Switch)
+        {
+            ChinesizeManager.SetImgSrcByLanguageType(_contentImage, _chinesizeSpriteGroup);
+            return;
+        }
+        var chinese = ChinesizeManager.LanguageIsChinese;
+        if ((disableSelfInChinese && chinese) || (disableSelfInEnglish && !chinese)) _contentImage?.Object.SetActive(false);
+    }
+}
