@@ -1,4 +1,4 @@
-namespace GravelComet.Engine.Tests.App;
+namespace GravelComet.App.Tests;
 
 /// <summary>A test that needs a virtual display: skipped, with the reason, where xvfb-run is not installed.</summary>
 public sealed class XvfbFactAttribute : FactAttribute

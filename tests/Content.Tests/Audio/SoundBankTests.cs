@@ -2,7 +2,7 @@ using GravelComet.Content.Audio;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 
-namespace GravelComet.Game.Tests.Audio;
+namespace GravelComet.Content.Tests.Audio;
 
 public class SoundBankTests
 {

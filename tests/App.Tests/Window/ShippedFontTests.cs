@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using GravelComet.Engine.Raylib.UI;
 
-namespace GravelComet.Engine.Tests.UI;
+namespace GravelComet.App.Tests.Window;
 
 public class ShippedFontTests
 {

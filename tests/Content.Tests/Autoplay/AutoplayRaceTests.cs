@@ -7,7 +7,7 @@ using GravelComet.Interface.Hud;
 using GravelComet.Progress;
 using GravelComet.Race;
 
-namespace GravelComet.Game.Tests.Content;
+namespace GravelComet.Content.Tests.Autoplay;
 
 /// <summary>Whole races, bot at the wheel, in a headless host.</summary>
 public class AutoplayRaceTests

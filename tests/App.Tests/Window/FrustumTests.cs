@@ -1,8 +1,9 @@
 using System.Numerics;
+using GravelComet.Engine;
 using GravelComet.Engine.Raylib.Rendering;
 using GravelComet.Engine.Rendering;
 
-namespace GravelComet.Engine.Tests.Rendering;
+namespace GravelComet.App.Tests.Window;
 
 public sealed class FrustumTests : IDisposable
 {

@@ -1,10 +1,11 @@
 using System.Numerics;
 using GravelComet.Content.Showcase;
+using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace GravelComet.Engine.Tests.App;
+namespace GravelComet.App.Tests;
 
 /// <summary>
 /// The App under Xvfb writes a screenshot of the showcase scene; pixels at points projected with

@@ -1,7 +1,8 @@
+using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Raylib.Audio;
 
-namespace GravelComet.Engine.Tests.Audio;
+namespace GravelComet.App.Tests.Window;
 
 public class DeviceAudioOutputTests
 {

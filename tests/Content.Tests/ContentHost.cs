@@ -1,7 +1,7 @@
 using GravelComet.Content;
 using GravelComet.Engine;
 
-namespace GravelComet.Game.Tests.Content;
+namespace GravelComet.Content.Tests;
 
 /// <summary>A headless host with the game's content installed.</summary>
 public static class ContentHost

@@ -1,4 +1,4 @@
-namespace GravelComet.Engine.Tests.App;
+namespace GravelComet.App.Tests;
 
 /// <summary>The App as a process: refusals exit 2 with one line, a headless run exits 0.</summary>
 public sealed class AppCommandLineTests : IDisposable

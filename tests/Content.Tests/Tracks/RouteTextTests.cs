@@ -3,7 +3,7 @@ using System.Numerics;
 using GravelComet.Content;
 using GravelComet.Content.Tracks;
 
-namespace GravelComet.Game.Tests.Content;
+namespace GravelComet.Content.Tests.Tracks;
 
 /// <summary>The route points texts: their format, and that the committed files are what the track tool makes.</summary>
 public class RouteTextTests

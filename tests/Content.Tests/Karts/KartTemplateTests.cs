@@ -7,7 +7,7 @@ using GravelComet.Engine;
 using GravelComet.Engine.Physics;
 using GravelComet.Race;
 
-namespace GravelComet.Game.Tests.Content;
+namespace GravelComet.Content.Tests.Karts;
 
 /// <summary>What the kart template adds to the race code: the rider's animation ending its one-shots, the stall guard.</summary>
 public class KartTemplateTests

@@ -1,8 +1,10 @@
+using GravelComet.Engine;
 using GravelComet.Engine.Raylib;
+using GravelComet.Engine.Tests.UI;
 using GravelComet.Engine.UI;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 
-namespace GravelComet.Engine.Tests.UI;
+namespace GravelComet.App.Tests.Window;
 
 public class TypedTextMergerTests
 {

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace GravelComet.Engine.Tests;
+namespace GravelComet.App.Tests;
 
 public class ArchitectureTests
 {

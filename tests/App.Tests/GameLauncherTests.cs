@@ -1,7 +1,8 @@
 using GravelComet.App;
 using GravelComet.Content.Showcase;
+using GravelComet.Engine;
 
-namespace GravelComet.Engine.Tests.App;
+namespace GravelComet.App.Tests;
 
 public sealed class GameLauncherTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using GravelComet.Engine.Raylib.Rendering;
 using GravelComet.Engine.Rendering;
 
-namespace GravelComet.Engine.Tests.Rendering;
+namespace GravelComet.App.Tests.Window;
 
 public sealed class MeshSplitterTests
 {

@@ -10,7 +10,7 @@ using GravelComet.Progress.Garage;
 using GravelComet.Race;
 using GravelComet.World;
 
-namespace GravelComet.Game.Tests.Content;
+namespace GravelComet.Content.Tests.Levels;
 
 /// <summary>The race level scenes hold what the race code looks up, set up as the level needs.</summary>
 public class LevelSceneTests

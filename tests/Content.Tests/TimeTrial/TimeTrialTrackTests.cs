@@ -4,10 +4,10 @@ using GravelComet.Content.TimeTrial;
 using GravelComet.Engine;
 using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
-using GravelComet.Game.Tests.Content;
+using GravelComet.Content.Tests;
 using GravelComet.Race;
 
-namespace GravelComet.Game.Tests.TimeTrial;
+namespace GravelComet.Content.Tests.TimeTrial;
 
 public class TimeTrialTrackTests
 {

@@ -7,10 +7,10 @@ using GravelComet.Content.Tracks;
 using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Physics;
-using GravelComet.Game.Tests.Content;
+using GravelComet.Content.Tests;
 using GravelComet.Race;
 
-namespace GravelComet.Game.Tests.Levels;
+namespace GravelComet.Content.Tests.Levels;
 
 /// <summary>The thirty career level scenes: their level values, route source and the objects the race code looks up.</summary>
 public class CareerLevelTests

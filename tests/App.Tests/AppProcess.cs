@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace GravelComet.Engine.Tests.App;
+namespace GravelComet.App.Tests;
 
 /// <summary>Runs the built App (GravelComet.dll) as a child process with a chosen environment, with a time limit.</summary>
 public static class AppProcess

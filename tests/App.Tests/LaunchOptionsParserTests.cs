@@ -1,6 +1,6 @@
 using GravelComet.App;
 
-namespace GravelComet.Engine.Tests.App;
+namespace GravelComet.App.Tests;
 
 public sealed class LaunchOptionsParserTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GravelComet.Content.Tracks;
 
-namespace GravelComet.Game.Tests.Content;
+namespace GravelComet.Content.Tests.Tracks;
 
 /// <summary>The centre lines the levels are built on.</summary>
 public class TrackGeneratorTests
