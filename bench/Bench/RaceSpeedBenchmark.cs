@@ -26,7 +26,7 @@ public sealed class RaceSpeedBenchmark : IBenchmark
             while (!race.AllFinished && frames < 60 * 400)
             {
                 race.Step();
-                physics += race.Host.LastPhysicsSeconds;
+                physics += race.Host.Frames.LastPhysicsSeconds;
                 frames++;
                 if (frames == SteadyFrom) steadyStart = Stopwatch.GetTimestamp();
             }

@@ -81,7 +81,7 @@ public static class GameLauncher
         using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
         host.Scenes.Load(scene);
         if (o.Screenshot is string path) return Screenshot(host, backend, path, o.Frames ?? LaunchOptions.DefaultScreenshotFrames, o.Autoplay);
-        for (var frame = 0; !backend.CloseRequested && !host.QuitRequested && (o.Frames == null || frame < o.Frames); frame++)
+        for (var frame = 0; !backend.CloseRequested && !host.Device.QuitRequested && (o.Frames == null || frame < o.Frames); frame++)
         {
             if (o.Autoplay) AutoplayBot.TakeWheel();
             host.Step(backend.FrameSeconds);

@@ -9,7 +9,7 @@ public static class HeadlessLoop
     public static int Run(HeadlessHost host, Func<bool> done, int maxFrames)
     {
         var frames = 0;
-        while (frames < maxFrames && !host.QuitRequested && !done())
+        while (frames < maxFrames && !host.Device.QuitRequested && !done())
         {
             host.Step();
             frames++;

@@ -19,7 +19,7 @@ public sealed class DebugOverlay
         var lines = new List<string>
         {
             $"frame {smoothedFrame * 1000:0.0} ms ({(smoothedFrame > 0 ? 1 / smoothedFrame : 0):0} fps)",
-            $"physics {host.LastPhysicsSeconds * 1000:0.00} ms",
+            $"physics {host.Frames.LastPhysicsSeconds * 1000:0.00} ms",
             $"draw {stats.DrawCalls} calls, {stats.Triangles:N0} triangles, {stats.CulledChunks} culled, {stats.Particles} particles, {stats.Cameras} cameras",
             $"meshes on the GPU {meshes.Count}, uploads so far {meshes.Uploads}",
             $"scene {host.Scenes.ActiveName} ({host.Scenes.ActiveIndex})  objects {host.Roots.Count} roots",
@@ -28,7 +28,7 @@ public sealed class DebugOverlay
         var log = host.Log.Lines;
         for (var i = Math.Max(0, log.Count - LogLines); i < log.Count; i++) lines.Add(log[i].Length > 150 ? log[i][..150] + "…" : log[i]);
         var height = lines.Count * (FontSize + 2) + 12;
-        RL.DrawRectangle(8, 8, Math.Min(host.ScreenWidth - 16, 1000), height, new Raylib_cs.Color(0, 0, 0, 170));
+        RL.DrawRectangle(8, 8, Math.Min(host.Device.ScreenWidth - 16, 1000), height, new Raylib_cs.Color(0, 0, 0, 170));
         for (var i = 0; i < lines.Count; i++)
             RL.DrawText(lines[i], 14, 14 + i * (FontSize + 2), FontSize, i < 5 ? Raylib_cs.Color.White : Raylib_cs.Color.LightGray);
     }

@@ -56,9 +56,9 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         if (state.GetKeyDown(KeyCode.F3)) overlay.Visible = !overlay.Visible;
         if (EngineHost.CurrentOrNull is { } host)
         {
-            host.ScreenWidth = RL.GetRenderWidth();
-            host.ScreenHeight = RL.GetRenderHeight();
-            host.FullScreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            host.Device.ScreenWidth = RL.GetRenderWidth();
+            host.Device.ScreenHeight = RL.GetRenderHeight();
+            host.Device.FullScreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
         }
     }
 

@@ -56,7 +56,7 @@ public abstract class Component
         if (!created)
         {
             created = true;
-            Object.Host.Guard(this, OnCreate);
+            Object.Host.Frames.Guard(this, OnCreate);
             if (removed || !Object.ActiveInHierarchy) return;
         }
         if (enabled && !enableCalled) CallEnable();
@@ -72,14 +72,14 @@ public abstract class Component
     private void CallEnable()
     {
         enableCalled = true;
-        Object.Host.Enables++;
-        Object.Host.Guard(this, OnEnable);
+        Object.Host.Objects.Enables++;
+        Object.Host.Frames.Guard(this, OnEnable);
     }
 
     private void CallDisable()
     {
         enableCalled = false;
-        Object.Host.Guard(this, OnDisable);
+        Object.Host.Frames.Guard(this, OnDisable);
     }
 
     internal void CallDestroy()
@@ -87,7 +87,7 @@ public abstract class Component
         if (destroyCalled) return;
         destroyCalled = true;
         if (enableCalled) CallDisable();
-        if (created) Object.Host.Guard(this, OnDestroy);
+        if (created) Object.Host.Frames.Guard(this, OnDestroy);
         removed = true;
     }
 

@@ -4,13 +4,13 @@ namespace GravelComet.Engine;
 public static class Device
 {
     /// <summary>Local wall-clock time; tests inject their own clock on the host.</summary>
-    public static DateTime Now => EngineHost.Current.WallClock();
+    public static DateTime Now => EngineHost.Current.Device.WallClock();
 
     /// <summary>A random identifier created once and kept in the data folder.</summary>
-    public static string UniqueIdentifier => EngineHost.Current.DeviceId;
+    public static string UniqueIdentifier => EngineHost.Current.Device.DeviceId;
 
     /// <summary>Opens an http or https address in the desktop's browser; any other scheme is refused and logged.</summary>
-    public static bool OpenURL(string url) => EngineHost.Current.OpenUrl(url);
+    public static bool OpenURL(string url) => EngineHost.Current.Device.OpenUrl(url);
 
-    public static void Quit() => EngineHost.Current.RequestQuit();
+    public static void Quit() => EngineHost.Current.Device.RequestQuit();
 }

@@ -80,7 +80,7 @@ public sealed class RoutineScheduler
             }
             if (c.Repeat > 0) c.Due += c.Repeat;
             else c.Cancelled = true;
-            host.Guard(c.Owner, c.Action);
+            host.Frames.Guard(c.Owner, c.Action);
         }
         calls.RemoveAll(c => c.Cancelled);
     }

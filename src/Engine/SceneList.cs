@@ -99,10 +99,10 @@ public sealed class SceneList
     private void LoadNow(int index)
     {
         var def = build[index];
-        host.UnloadScene();
+        host.Objects.UnloadScene();
         ActiveIndex = index;
         ActiveName = def.Name;
-        host.BeginBuild();
+        host.Objects.BeginBuild();
         try
         {
             def.Build();
@@ -113,7 +113,7 @@ public sealed class SceneList
         }
         finally
         {
-            host.EndBuild();
+            host.Objects.EndBuild();
         }
         EngineLog.Info($"scene loaded: {def.Name} ({index})");
         sceneLoaded?.Invoke(def.Name, index);

@@ -18,9 +18,9 @@ public sealed class SceneObject
         Name = name;
         Transform = ui ? new RectTransform(this) : new Transform(this);
         ActiveInHierarchy = true;
-        Host.AddRoot(this);
+        Host.Objects.AddRoot(this);
         if (parent != null) Transform.SetParent(parent.Transform, false);
-        Host.ObjectCreated(this);
+        Host.Objects.ObjectCreated(this);
     }
 
     internal EngineHost Host { get; }
@@ -32,7 +32,7 @@ public sealed class SceneObject
         set
         {
             layer = value;
-            Host.SceneEdits++;
+            Host.Objects.SceneEdits++;
         }
     }
     public Transform Transform { get; }
@@ -60,7 +60,7 @@ public sealed class SceneObject
         if (c.attached) throw new InvalidOperationException($"{c.GetType().Name} is already on an object");
         c.Attach(this);
         components.Add(c);
-        Host.ComponentAdded(c);
+        Host.Objects.ComponentAdded(c);
         if (Awake && ActiveInHierarchy) c.Wake();
         return c;
     }
@@ -134,8 +134,8 @@ public sealed class SceneObject
     internal void OnParentChanged(bool wasRoot)
     {
         var isRoot = Transform.Parent == null;
-        if (wasRoot && !isRoot) Host.RemoveRoot(this);
-        else if (!wasRoot && isRoot) Host.AddRoot(this);
+        if (wasRoot && !isRoot) Host.Objects.RemoveRoot(this);
+        else if (!wasRoot && isRoot) Host.Objects.AddRoot(this);
         RefreshActive();
     }
 
@@ -162,30 +162,30 @@ public sealed class SceneObject
     }
 
     /// <summary>Finds an active object by name (or a "a/b/c" path from a root) in the running host.</summary>
-    public static SceneObject? Find(string name) => EngineHost.Current.FindObject(name);
+    public static SceneObject? Find(string name) => EngineHost.Current.Objects.FindObject(name);
 
-    public static SceneObject? FindWithTag(string tag) => EngineHost.Current.FindObjectsWithTag(tag).FirstOrDefault();
+    public static SceneObject? FindWithTag(string tag) => EngineHost.Current.Objects.FindObjectsWithTag(tag).FirstOrDefault();
 
-    public static SceneObject[] FindGameObjectsWithTag(string tag) => EngineHost.Current.FindObjectsWithTag(tag).ToArray();
+    public static SceneObject[] FindGameObjectsWithTag(string tag) => EngineHost.Current.Objects.FindObjectsWithTag(tag).ToArray();
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        EngineHost.Current.FindComponents<T>(includeInactive).FirstOrDefault();
+        EngineHost.Current.Objects.FindComponents<T>(includeInactive).FirstOrDefault();
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        EngineHost.Current.FindComponents<T>(includeInactive).ToArray();
+        EngineHost.Current.Objects.FindComponents<T>(includeInactive).ToArray();
 
     /// <summary>Destroys the object (and its children) at the end of this frame (or of the next, between frames), or after a delay in game seconds.</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f)
     {
         if (obj == null || obj.IsDestroyed) return;
-        obj.Host.ScheduleDestroy(obj, delay);
+        obj.Host.Objects.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Removes one component at the end of this frame.</summary>
     public static void Destroy(Component? component)
     {
         if (component == null || component.removed) return;
-        component.Object.Host.ScheduleRemove(component);
+        component.Object.Host.Objects.ScheduleRemove(component);
     }
 
     /// <summary>Keeps a root object (and its children) when another scene loads.</summary>

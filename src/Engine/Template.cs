@@ -22,7 +22,7 @@ public sealed class Template
     public SceneObject Instantiate(Transform? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {
         var host = EngineHost.Current;
-        host.BeginBuild();
+        host.Objects.BeginBuild();
         SceneObject root;
         try
         {
@@ -34,7 +34,7 @@ public sealed class Template
         }
         finally
         {
-            host.EndBuild();
+            host.Objects.EndBuild();
         }
         return root;
     }

@@ -221,7 +221,7 @@ public class Transform
     {
         dirty = true;
         Version++;
-        Object.Host.SceneEdits++;
+        Object.Host.Objects.SceneEdits++;
         foreach (var c in children) c.MarkDirty();
     }
 

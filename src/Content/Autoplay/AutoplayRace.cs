@@ -22,7 +22,7 @@ public static class AutoplayRace
         PlayerCar? local = null;
         float? finishTime = null;
         var raceTime = 0f;
-        for (var frame = 0; frame < maxFrames && !host.QuitRequested; frame++)
+        for (var frame = 0; frame < maxFrames && !host.Device.QuitRequested; frame++)
         {
             local ??= LocalKart();
             if (local != null) AutoplayBot.Drive(local);

@@ -20,7 +20,7 @@ public static class ColliderGizmos
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.Begin(Lines);
-        foreach (var c in host.FindComponents<Collider>(false))
+        foreach (var c in host.Objects.FindComponents<Collider>(false))
         {
             if (!c.IsActiveAndEnabled) continue;
             var color = c.isTrigger ? Trigger : Solid;

@@ -99,7 +99,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         transparent.Clear();
         particleSystems.Clear();
         var eye = camera.Transform.Position;
-        foreach (var renderer in host.FindComponents<MeshRenderer>(false))
+        foreach (var renderer in host.Objects.FindComponents<MeshRenderer>(false))
         {
             if (!renderer.IsActiveAndEnabled || !OnLayer(camera, renderer)) continue;
             var mesh = renderer.GetComponent<MeshFilter>()?.sharedMesh;
@@ -120,7 +120,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 (mat is { transparent: true } ? transparent : opaque).Add(item);
             }
         }
-        foreach (var ps in host.FindComponents<ParticleSystem>(false))
+        foreach (var ps in host.Objects.FindComponents<ParticleSystem>(false))
             if (ps.IsActiveAndEnabled && ps.particleCount > 0 && OnLayer(camera, ps)) particleSystems.Add(ps);
     }
 

@@ -66,11 +66,11 @@ internal static class PhysicsCallbacks
             switch (kind)
             {
                 // Static callbacks with the argument passed through: no closure per call.
-                case PhysicsCallbackKind.TriggerEnter: host.Guard(c, other, static (x, o) => x.OnTriggerEnter(o)); break;
-                case PhysicsCallbackKind.TriggerStay: host.Guard(c, other, static (x, o) => x.OnTriggerStay(o)); break;
-                case PhysicsCallbackKind.TriggerExit: host.Guard(c, other, static (x, o) => x.OnTriggerExit(o)); break;
-                case PhysicsCallbackKind.ContactStay: host.Guard(c, contact!, static (x, k) => x.OnContactStay(k)); break;
-                default: host.Guard(c, contact!, static (x, k) => x.OnContactExit(k)); break;
+                case PhysicsCallbackKind.TriggerEnter: host.Frames.Guard(c, other, static (x, o) => x.OnTriggerEnter(o)); break;
+                case PhysicsCallbackKind.TriggerStay: host.Frames.Guard(c, other, static (x, o) => x.OnTriggerStay(o)); break;
+                case PhysicsCallbackKind.TriggerExit: host.Frames.Guard(c, other, static (x, o) => x.OnTriggerExit(o)); break;
+                case PhysicsCallbackKind.ContactStay: host.Frames.Guard(c, contact!, static (x, k) => x.OnContactStay(k)); break;
+                default: host.Frames.Guard(c, contact!, static (x, k) => x.OnContactExit(k)); break;
             }
         }
     }

@@ -160,7 +160,7 @@ public sealed class PhysicsWorld
     internal void Sync()
     {
         if (disposed) return;
-        var edits = host.SceneEdits;
+        var edits = host.Objects.SceneEdits;
         if (edits == syncedSceneEdits && !topologyDirty && !shapesDirty) return;
         if (topologyDirty || shapesDirty) triggerDetector.Invalidate();
         if (topologyDirty) ResolveOwners();

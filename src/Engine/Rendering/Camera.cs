@@ -34,7 +34,7 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            foreach (var c in EngineHost.Current.FindComponents<Camera>(false))
+            foreach (var c in EngineHost.Current.Objects.FindComponents<Camera>(false))
             {
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.Object.CompareTag(MainCameraTag)) return c;
@@ -46,9 +46,9 @@ public sealed class Camera : Component
 
     /// <summary>Enabled cameras in drawing order (ascending depth, then creation order).</summary>
     public static IReadOnlyList<Camera> allCameras =>
-        EngineHost.Current.FindComponents<Camera>(false).Where(c => c.IsActiveAndEnabled).OrderBy(c => c.depth).ToList();
+        EngineHost.Current.Objects.FindComponents<Camera>(false).Where(c => c.IsActiveAndEnabled).OrderBy(c => c.depth).ToList();
 
-    private static Vector2 ScreenSize => new(EngineHost.Current.ScreenWidth, EngineHost.Current.ScreenHeight);
+    private static Vector2 ScreenSize => new(EngineHost.Current.Device.ScreenWidth, EngineHost.Current.Device.ScreenHeight);
 
     /// <summary>The viewport in pixels (x, y from the top, width, height) on a screen of the given size.</summary>
     public Vector4 PixelRect(Vector2 screen)

@@ -28,7 +28,7 @@ public static class RenderSettings
         get
         {
             if (sun != null && sun.IsActiveAndEnabled) return sun;
-            return EngineHost.Current.FindComponents<Light>(false).FirstOrDefault(l => l.IsActiveAndEnabled);
+            return EngineHost.Current.Objects.FindComponents<Light>(false).FirstOrDefault(l => l.IsActiveAndEnabled);
         }
     }
 

@@ -335,7 +335,7 @@ public sealed class EventSystem : Component
         foreach (var c in obj.Components.ToArray())
         {
             if (c is not T h || !c.IsActiveAndEnabled) continue;
-            obj.Host.Guard(c, () => call(h));
+            obj.Host.Frames.Guard(c, () => call(h));
         }
     }
 }

@@ -110,14 +110,14 @@ public class WebAndDeviceTests : IDisposable
     public void Only_http_addresses_are_opened(string url, bool opened)
     {
         Assert.Equal(opened, Device.OpenURL(url));
-        Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
+        Assert.Equal(opened ? 1 : 0, host.Device.OpenedUrls.Count);
     }
 
     [Fact]
     public void Device_clock_is_injectable()
     {
         var when = new DateTime(2026, 1, 31, 23, 59, 59);
-        host.WallClock = () => when;
+        host.Device.WallClock = () => when;
         Assert.Equal(when, Device.Now);
     }
 

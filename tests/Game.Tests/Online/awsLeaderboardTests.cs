@@ -31,7 +31,7 @@ public class awsLeaderboardTests : IDisposable
     [InlineData(2024, 5, 18, 1716163200)] // Saturday
     public void Expiry_is_the_coming_monday(int y, int m, int d, int expected)
     {
-        host.WallClock = () => new DateTime(y, m, d, 23, 30, 0, DateTimeKind.Local);
+        host.Device.WallClock = () => new DateTime(y, m, d, 23, 30, 0, DateTimeKind.Local);
         Assert.Equal(expected, awsLeaderboard.getTTL());
     }
 
