@@ -56,7 +56,7 @@ public class AutoplayRaceTests
         Assert.True(GameManager.isStarted);
         Assert.True(Vector3.Distance(start, kart.Transform.Position) > 3f);
         Assert.False(namePrompt.showing);
-        Assert.Equal(ProgressKeys.DefaultUserName(host.DeviceId), host.Settings.GetString(ProgressKeys.PlayerName));
+        Assert.Equal(ProgressKeys.DefaultUserName(host.Device.DeviceId), host.Settings.GetString(ProgressKeys.PlayerName));
     }
 
     [Fact]
