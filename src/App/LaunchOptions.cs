@@ -23,4 +23,6 @@ public sealed record LaunchOptions
     public int ServerPort { get; init; } = 4000;
     public Uri? Leaderboard { get; init; }
     public bool Help { get; init; }
+    /// <summary>A race tape to re-drive instead of playing.</summary>
+    public string? Replay { get; init; }
 }

@@ -8,7 +8,7 @@ public static class LaunchOptionsParser
     public const string Usage =
         "usage: GravelComet [--scene N|NAME] [--headless] [--frames N] [--screenshot PATH] [--size WxH]\n" +
         "                   [--lang en|zh] [--data-dir DIR] [--seed N] [--timeout SECONDS] [--autoplay]\n" +
-        "                   [--server HOST:PORT] [--leaderboard URL]";
+        "                   [--server HOST:PORT] [--leaderboard URL] [--replay FILE]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -88,10 +88,16 @@ public static class LaunchOptionsParser
                         throw new UsageException($"--leaderboard {url}: give an http:// or https:// address");
                     o = o with { Leaderboard = uri };
                     break;
+                case "--replay":
+                    var tape = Value();
+                    if (tape.Trim().Length == 0) throw new UsageException("--replay needs a race tape file");
+                    o = o with { Replay = Path.GetFullPath(tape) };
+                    break;
                 default:
                     throw new UsageException(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{name}\"");
             }
         }
+        if (o.Replay != null && (o.Autoplay || o.Scene != null)) throw new UsageException("--replay drives its own recorded race; leave out --autoplay and --scene");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless");
         return o;
     }

@@ -13,6 +13,7 @@ public static class Program
                 Console.WriteLine(LaunchOptionsParser.Usage);
                 return 0;
             }
+            if (options.Replay != null && options.Headless) return ReplayRun.Headless(options);
             if (options.Headless && options.Autoplay) return Autoplay.Run(options);
             if (options.Headless) return GameLauncher.RunHeadless(options);
             var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"));

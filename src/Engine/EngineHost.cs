@@ -70,6 +70,15 @@ public class EngineHost : IDisposable
     public bool InFrame => Frames.InFrame;
     public IReadOnlyList<SceneObject> Roots => Objects.Roots;
     internal HttpClient Http => sharedHttp;
+    /// <summary>
+    /// Fixed-step time not yet simulated, carried into the next frame. A recorded race notes it when its
+    /// scene loads and a replay sets it back, so both run their physics steps on the same frames.
+    /// </summary>
+    public double PhysicsBacklog
+    {
+        get => Frames.Backlog;
+        set => Frames.Backlog = value;
+    }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta) => Frames.Step(unscaledDelta, BeforeUpdate);

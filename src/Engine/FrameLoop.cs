@@ -24,6 +24,13 @@ internal sealed class FrameLoop
 
     public bool InFrame { get; private set; }
 
+    /// <summary>Physics time not yet stepped (see <see cref="EngineHost.PhysicsBacklog"/>).</summary>
+    public double Backlog
+    {
+        get => accumulator;
+        set => accumulator = Math.Max(0, value);
+    }
+
     /// <summary>Seconds the last frame spent in physics steps, for the debug overlay.</summary>
     public double LastPhysicsSeconds { get; private set; }
 

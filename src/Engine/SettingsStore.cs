@@ -93,25 +93,14 @@ public sealed class SettingsStore
         try
         {
             Directory.CreateDirectory(folder);
-            WriteAtomically(Path.Combine(folder, FileName), json);
-            WriteAtomically(Path.Combine(folder, BackupName), json);
+            AtomicFile.Write(Path.Combine(folder, FileName), json);
+            AtomicFile.Write(Path.Combine(folder, BackupName), json);
             Dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log(LogLevel.Error, $"settings: save failed, changes stay in memory: {e.Message}");
         }
-    }
-
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
     }
 
     public byte[] Serialize()

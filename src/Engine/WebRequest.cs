@@ -41,6 +41,13 @@ public sealed class WebRequest : IPendingOperation
         return r;
     }
 
+    public static WebRequest Post(string url, byte[] rawBody, string contentType)
+    {
+        var r = new WebRequest(url, HttpMethod.Post) { body = rawBody };
+        r.headers["Content-Type"] = contentType;
+        return r;
+    }
+
     public void SetRequestHeader(string name, string value) => headers[name] = value;
 
     /// <summary>Starts the request; returns itself for yielding.</summary>

@@ -14,6 +14,7 @@ using GravelComet.Interface.Hud;
 using GravelComet.Interface.Loading;
 using GravelComet.Progress.Skins;
 using GravelComet.Race;
+using GravelComet.Replay;
 using GravelComet.World;
 
 namespace GravelComet.Content.Levels;
@@ -43,6 +44,7 @@ public static class RaceLevel
             $"level {plan.Name}: world {(int)plan.World + 1}, {plan.Mode}, {plan.Laps} laps, {route.Length} route points{(plan.Reverse ? ", reversed" : "")}{(plan.Mirrored ? ", mirrored" : "")}"));
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
+        if (!plan.Demo) gmObject.AddComponent<RaceRecorder>();
         gm.LevelNumber = plan.LevelNumber;
         gm.envType = plan.World;
         gm.LevelGameMode = plan.Mode;

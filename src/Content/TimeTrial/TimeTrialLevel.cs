@@ -5,6 +5,7 @@ using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 using GravelComet.Race;
+using GravelComet.Replay;
 using GravelComet.World;
 
 namespace GravelComet.Content.TimeTrial;
@@ -33,6 +34,7 @@ public static class TimeTrialLevel
 
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
+        gmObject.AddComponent<RaceRecorder>();
         gm.LevelNumber = 1;
         gm.envType = GameManager.EnvironmentType.World_1;
         gm.LevelGameMode = GameManager.levelMode.timeTrial;

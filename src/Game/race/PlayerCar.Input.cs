@@ -1,4 +1,5 @@
 using GravelComet.Engine;
+using GravelComet.Replay;
 
 namespace GravelComet.Race;
 
@@ -18,7 +19,8 @@ public partial class PlayerCar
         if (!GameManager.isStarted) return;
         if (IsLocalPlayer)
         {
-            if (!finished) ReadDrivingInput();
+            // A replay's kart takes its inputs from the tape on each physics step.
+            if (!finished && !RaceTapeDeck.Replaying) ReadDrivingInput();
         }
         else if (!Human)
         {

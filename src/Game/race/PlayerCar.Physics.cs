@@ -1,6 +1,7 @@
 using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.Physics;
+using GravelComet.Replay;
 
 namespace GravelComet.Race;
 
@@ -15,6 +16,8 @@ public partial class PlayerCar
 
     protected override void OnPhysicsStep()
     {
+        // The player's inputs as this step reads them: written down for the replay, or played back from it.
+        if (IsLocalPlayer) RaceTapeDeck.Step(this);
         deltatime = GameTime.FixedDelta;
         if (turbo > 0f) turbo -= TurboDecay * deltatime;
         var body = carRigidbody;

@@ -1,5 +1,6 @@
 using GravelComet.Engine;
 using GravelComet.Progress;
+using GravelComet.Replay;
 
 namespace GravelComet.Race;
 
@@ -21,8 +22,15 @@ public class UseNitro : Component
     {
         var stored = GameDataManager.GetNitroNumData();
         var kart = PlayerCar.player;
-        if (stored <= 0 || kart == null) return;
+        if (stored <= 0 || kart == null || RaceTapeDeck.Replaying) return;
         GameDataManager.SetNitroNumData(stored - 1);
+        Boost(kart);
+        RaceTapeDeck.NitroUsed();
+    }
+
+    /// <summary>What a spent nitro does to the kart (a replay applies it from the tape).</summary>
+    public static void Boost(PlayerCar kart)
+    {
         kart.turbo = 5f;
         kart.carRigidbody?.AddForce(kart.Transform.Forward * Shove);
     }
