@@ -59,6 +59,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--replay drives its own recorded race", "--replay", "a.gcr", "--autoplay")]
     public void Bad_command_lines_say_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptionsParser.Parse(args));

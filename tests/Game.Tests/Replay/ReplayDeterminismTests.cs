@@ -18,7 +18,10 @@ public class ReplayDeterminismTests
         Assert.Contains(0f, recorded.Tape.Frames);
 
         // Through the file format, in a host with another seed that never ran the menus.
-        var tape = RaceTapeFormat.Decode(RaceTapeFormat.Encode(recorded.Tape));
+        var bytes = RaceTapeFormat.Encode(recorded.Tape);
+        // About a minute of racing with the bot's ever-changing steering packs to around a kilobyte.
+        Assert.InRange(bytes.Length, 64, 10 * 1024);
+        var tape = RaceTapeFormat.Decode(bytes);
         using var host = new HeadlessHost(new HostOptions { Seed = 99 });
         ContentInstaller.Install(host, new ContentOptions());
         var replay = ReplayRace.Run(host, tape);
