@@ -35,7 +35,7 @@ public static class ReplayRace
         foreach (var dt in tape.Frames)
         {
             host.Step(dt);
-            if (GameManager.finish || host.QuitRequested) break;
+            if (GameManager.finish || host.Device.QuitRequested) break;
         }
         return Result(tape.Scene);
     }
