@@ -91,14 +91,21 @@ public sealed class DeviceService
                 if (id.Length >= 16 && id.All(char.IsAsciiHexDigit)) return id;
                 log.Write(LogLevel.Warning, "device-id is malformed; a new one is made");
             }
-            var fresh = Guid.NewGuid().ToString("N");
-            File.WriteAllText(path, fresh);
-            return fresh;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Warning, $"device-id cannot be stored: {e.Message}");
-            return Guid.NewGuid().ToString("N");
+            log.Write(LogLevel.Warning, $"device-id cannot be read: {e.Message}");
         }
+        var fresh = Guid.NewGuid().ToString("N");
+        try
+        {
+            // Written aside and renamed, so a full disk never leaves an empty or torn id under the name.
+            AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(fresh));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"device-id cannot be stored, this run uses a new one: {e.Message}");
+        }
+        return fresh;
     }
 }

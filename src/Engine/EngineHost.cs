@@ -26,11 +26,7 @@ public class EngineHost : IDisposable
         current = this;
         Clock = new FrameClock();
         Log = new LogSink(() => Clock.UnscaledNow) { EchoToConsole = this.options.EchoLog };
-        if (this.options.DataDir != null)
-        {
-            Directory.CreateDirectory(this.options.DataDir);
-            Log.OpenFile(Path.Combine(this.options.DataDir, "log.txt"));
-        }
+        if (this.options.DataDir != null) Log.OpenFile(Path.Combine(this.options.DataDir, "log.txt"));
         Settings = new SettingsStore(this.options.DataDir, Log.Write);
         Random = new Rng(this.options.Seed);
         Routines = new RoutineScheduler(Clock);

@@ -27,16 +27,18 @@ public sealed class LogSink : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            CloseFile();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 file = null;
-                Console.Error.WriteLine($"[WARN] log file {path} cannot be opened: {e.Message}");
+                var note = $"log file {path} cannot be opened, lines are kept in memory only: {e.Message}";
+                entries.Add(new LogEntry(LogLevel.Warning, note, clock()));
+                Console.Error.WriteLine($"[WARN] {note}");
             }
         }
     }
@@ -85,16 +87,42 @@ public sealed class LogSink : IDisposable
             if (entries.Count > Capacity) entries.RemoveRange(0, entries.Count - Capacity);
             var line = $"{entry.RealTime,9:F3} [{tag}] {message}";
             if (EchoToConsole) Console.Error.WriteLine(line);
-            file?.WriteLine(line);
+            if (file != null) WriteToFile(line);
+        }
+    }
+
+    /// <summary>A log that cannot grow (full disk, file taken away) stops writing the file; lines stay in memory.</summary>
+    private void WriteToFile(string line)
+    {
+        try
+        {
+            file!.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CloseFile();
+            var note = $"log file can no longer be written, later lines are kept in memory only: {e.Message}";
+            entries.Add(new LogEntry(LogLevel.Warning, note, clock()));
+            Console.Error.WriteLine($"[WARN] {note}");
+        }
+    }
+
+    private void CloseFile()
+    {
+        var f = file;
+        file = null;
+        try
+        {
+            f?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Disposing flushes what the full disk refused once more; that is already reported.
         }
     }
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }

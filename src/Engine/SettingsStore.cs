@@ -15,6 +15,10 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
     public const string BackupName = "settings.bak";
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+    // A key given twice is a file the store did not write; which value counts would be a guess.
+    private static readonly JsonDocumentOptions parseOptions = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
+
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, string> strings = new();
@@ -89,9 +93,9 @@ public sealed class SettingsStore
             Dirty = false;
             return;
         }
-        var json = Serialize();
         try
         {
+            var json = Serialize();
             Directory.CreateDirectory(folder);
             AtomicFile.Write(Path.Combine(folder, FileName), json);
             AtomicFile.Write(Path.Combine(folder, BackupName), json);
@@ -136,12 +140,21 @@ public sealed class SettingsStore
         if (!File.Exists(path)) return false;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject ?? throw new JsonException("not an object");
+            var bytes = File.ReadAllBytes(path);
+            var json = bytes.AsSpan();
+            if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            var node = JsonNode.Parse(json, documentOptions: parseOptions) as JsonObject ?? throw new JsonException("not an object");
             var i = new Dictionary<string, int>();
             var f = new Dictionary<string, float>();
             var s = new Dictionary<string, string>();
             foreach (var (k, v) in Section(node, "int")) i[k] = v?.GetValue<int>() ?? throw new JsonException($"null int {k}");
-            foreach (var (k, v) in Section(node, "float")) f[k] = v?.GetValue<float>() ?? throw new JsonException($"null float {k}");
+            foreach (var (k, v) in Section(node, "float"))
+            {
+                var value = v?.GetValue<float>() ?? throw new JsonException($"null float {k}");
+                // A number beyond the float range reads as infinity, which no later save could write.
+                if (float.IsFinite(value)) f[k] = value;
+                else log(LogLevel.Warning, $"settings: float \"{k}\" in {Path.GetFileName(path)} is out of range; dropped");
+            }
             foreach (var (k, v) in Section(node, "string")) s[k] = v?.GetValue<string>() ?? throw new JsonException($"null string {k}");
             ints.Clear(); floats.Clear(); strings.Clear();
             foreach (var p in i) ints[p.Key] = p.Value;
@@ -149,7 +162,7 @@ public sealed class SettingsStore
             foreach (var p in s) strings[p.Key] = p.Value;
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             error = e.Message;
             return false;
@@ -172,7 +185,7 @@ public sealed class SettingsStore
             File.Move(path, aside, overwrite: true);
             log(LogLevel.Warning, $"settings: {Path.GetFileName(path)} is corrupt ({error}); kept aside as {Path.GetFileName(aside)}");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log(LogLevel.Warning, $"settings: {Path.GetFileName(path)} is corrupt ({error}) and could not be moved: {e.Message}");
         }

@@ -30,7 +30,7 @@ public class LocalNotificationManager : Component
                 // Writing the file anew cancels the reminder the last start scheduled.
                 File.WriteAllText(Path.Combine(dir, FileName), line + "\n");
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 EngineLog.Warning("reminder not recorded: " + e.Message);
             }

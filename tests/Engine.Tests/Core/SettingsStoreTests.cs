@@ -64,7 +64,57 @@ public class SettingsStoreTests : IDisposable
         { "main wrong shape", (main, _) => File.WriteAllText(main, "{\"int\":[1,2]}") },
         { "main deleted", (main, _) => File.Delete(main) },
         { "main missing mid-rename", (main, backup) => { File.Move(main, main + ".tmp"); } },
+        // Not written by the store, but by hand or another tool: each once crashed the start.
+        { "main with a key twice", (main, _) => File.WriteAllText(main, "{\"int\":{\"Current_Money\":1,\"Current_Money\":2}}") },
+        { "main with a section twice", (main, _) => File.WriteAllText(main, "{\"int\":{},\"int\":{\"Current_Money\":2}}") },
+        { "main with an int out of range", (main, _) => File.WriteAllText(main, "{\"int\":{\"Current_Money\":1e10}}") },
+        { "main nested too deep", (main, _) => File.WriteAllText(main, "{\"int\":" + new string('[', 5000) + "}") },
     };
+
+    [Theory]
+    [InlineData("main empty, backup with a key twice", "", "{\"int\":{\"Current_Money\":1,\"Current_Money\":2}}")]
+    [InlineData("both with a key twice", "{\"string\":{\"a\":\"x\",\"a\":\"y\"}}", "{\"string\":{\"a\":\"x\",\"a\":\"y\"}}")]
+    [InlineData("both not objects", "[1]", "null")]
+    public void A_start_with_no_good_copy_begins_empty_and_keeps_the_files_aside(string what, string main, string backup)
+    {
+        File.WriteAllText(MainFile, main);
+        File.WriteAllText(BackupFile, backup);
+        var s = Open();
+        Assert.True(s.Count == 0, what);
+        Assert.Equal(2, Directory.GetFiles(dir, "*.corrupt-*").Length);
+        s.SetInt("Current_Money", 7);
+        s.Save();
+        Assert.Equal(7, Open().GetInt("Current_Money"));
+    }
+
+    [Fact]
+    public void A_float_out_of_range_is_dropped_alone_and_later_saves_work()
+    {
+        File.WriteAllText(MainFile, "{\"int\":{\"Current_Money\":175},\"float\":{\"x\":1e39,\"y\":-1e39,\"musicVolumen\":-20}}");
+        var s = Open();
+        Assert.Equal(175, s.GetInt("Current_Money"));
+        Assert.Equal(-20f, s.GetFloat("musicVolumen"));
+        Assert.False(s.HasKey("x"));
+        Assert.False(s.HasKey("y"));
+        Assert.Contains(log, l => l.StartsWith("Warning") && l.Contains("\"x\""));
+        s.SetInt("Current_Money", 180); // a race's coins
+        s.Save();
+        Assert.Equal(180, Open().GetInt("Current_Money"));
+        Assert.DoesNotContain("e39", File.ReadAllText(MainFile));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        var s = Open();
+        s.SetInt("Current_Money", 90);
+        s.Save();
+        File.WriteAllBytes(MainFile, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(MainFile)]);
+        File.Delete(BackupFile);
+        Assert.Equal(90, Open().GetInt("Current_Money"));
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+        Assert.Empty(log);
+    }
 
     [Theory]
     [MemberData(nameof(Damage))]
