@@ -7,6 +7,10 @@ public sealed record LeaderboardOptions
     /// <summary>SQLite file; used unless <see cref="PostgresConnection"/> is set.</summary>
     public string DbPath { get; init; } = "leaderboard.db";
     public string? PostgresConnection { get; init; }
+    /// <summary>SQLite file of the play-services sign-in and board stand-in; beside <see cref="DbPath"/> unless set.</summary>
+    public string? PlayDbPath { get; init; }
+    /// <summary>Folder served as it stands (promotion file and picture, more-games list, store page); the shipped sample by default.</summary>
+    public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
     public TimeProvider Clock { get; init; } = TimeProvider.System;
     /// <summary>Entries returned by GET at most.</summary>
     public int MaxReturned { get; init; } = 100;

@@ -19,17 +19,20 @@ public sealed class LeaderboardService : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly IScoreStore store;
+    private readonly PlayStore play;
 
-    private LeaderboardService(WebApplication app, IScoreStore store, Uri address)
+    private LeaderboardService(WebApplication app, IScoreStore store, PlayStore play, Uri address)
     {
         this.app = app;
         this.store = store;
+        this.play = play;
         Address = address;
     }
 
     /// <summary>The base address it listens on, e.g. http://127.0.0.1:41234/.</summary>
     public Uri Address { get; }
     public IScoreStore Store => store;
+    public PlayStore Play => play;
 
     /// <summary>Starts the service; a store that cannot be opened or an address that cannot be bound is a <see cref="ServiceStartException"/>.</summary>
     public static async Task<LeaderboardService> StartAsync(LeaderboardOptions options, CancellationToken cancel = default)
@@ -49,13 +52,16 @@ public sealed class LeaderboardService : IAsyncDisposable
         if (!options.OwnsProcess) builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         var usesPostgres = options.PostgresConnection is { Length: > 0 };
         var storeName = usesPostgres ? "postgresql" : $"sqlite {Path.GetFullPath(options.DbPath)}";
-        IScoreStore store;
+        IScoreStore? store = null;
+        PlayStore play;
         try
         {
             store = usesPostgres ? new PostgresScoreStore(options.PostgresConnection!) : new SqliteScoreStore(options.DbPath, options.BusyTimeoutMs);
+            play = new PlayStore(options.PlayDbPath ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.DbPath))!, "play.db"));
         }
         catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException or ArgumentException or System.Net.Sockets.SocketException or TimeoutException)
         {
+            store?.Dispose();
             throw new ServiceStartException($"{storeName}: {FailureReplies.OneLine(e.Message)}", e);
         }
         var app = builder.Build();
@@ -63,7 +69,9 @@ public sealed class LeaderboardService : IAsyncDisposable
         log.LogInformation("leaderboard store: {Kind}", storeName);
         FailureReplies.Use(app, log);
         app.UseRateLimiter();
+        ContentRoutes.Map(app, options.ContentDir, log);
         Map(app, store, options, log);
+        PlayServicesRoutes.Map(app, play, log);
         try
         {
             await app.StartAsync(cancel).ConfigureAwait(false);
@@ -72,11 +80,12 @@ public sealed class LeaderboardService : IAsyncDisposable
         {
             await app.DisposeAsync().ConfigureAwait(false);
             store.Dispose();
+            play.Dispose();
             throw new ServiceStartException($"{options.Urls}: {FailureReplies.OneLine(e.Message)}", e);
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         log.LogInformation("leaderboard listening on {Address}", address);
-        return new LeaderboardService(app, store, new Uri(address.EndsWith('/') ? address : address + "/"));
+        return new LeaderboardService(app, store, play, new Uri(address.EndsWith('/') ? address : address + "/"));
     }
 
     private static void Map(WebApplication app, IScoreStore store, LeaderboardOptions options, ILogger log)
@@ -120,5 +129,6 @@ public sealed class LeaderboardService : IAsyncDisposable
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
         store.Dispose();
+        play.Dispose();
     }
 }

@@ -1,6 +1,6 @@
 namespace GravelComet.Leaderboard;
 
-/// <summary>dotnet run --project server/Leaderboard -- [--urls http://127.0.0.1:8080] [--db PATH | --postgres CONN] [--min-score-ms N]</summary>
+/// <summary>dotnet run --project server/Leaderboard -- [--urls http://127.0.0.1:8080] [--db PATH | --postgres CONN] [--min-score-ms N] [--content DIR]</summary>
 public static class Program
 {
     public static Task<int> Main(string[] args) => RunAsync(args, Console.Error);
@@ -19,6 +19,7 @@ public static class Program
                     "--urls" => options with { Urls = Next() },
                     "--db" => options with { DbPath = Next() },
                     "--postgres" => options with { PostgresConnection = Next() },
+                    "--content" => options with { ContentDir = Next() },
                     "--min-score-ms" => options with { MinScoreMs = int.TryParse(Next(), out var ms) && ms > 0 ? ms : throw new ArgumentException("--min-score-ms needs a positive whole number") },
                     _ => throw new ArgumentException($"unknown option {args[i]}"),
                 };
@@ -26,7 +27,7 @@ public static class Program
             catch (ArgumentException e)
             {
                 error.WriteLine($"leaderboard: {e.Message}");
-                error.WriteLine("usage: Leaderboard [--urls URL] [--db PATH | --postgres CONNECTION] [--min-score-ms N]");
+                error.WriteLine("usage: Leaderboard [--urls URL] [--db PATH | --postgres CONNECTION] [--min-score-ms N] [--content DIR]");
                 return 2;
             }
         }

@@ -205,15 +205,9 @@ public sealed class awsLeaderboard : Component
         if (text != null) text.text = value;
     }
 
-    public void OnClick_Restart() => Menu()?.On_Restart();
-    public void OnClick_Store() => Menu()?.On_Store();
-    public void OnClick_Main() => Menu()?.On_Main_Menu();
-
-    private static UI_Manager? Menu()
-    {
-        if (UI_Manager.instance == null) EngineLog.Warning("leaderboard button: no in-race menu in this scene");
-        return UI_Manager.instance;
-    }
+    public void OnClick_Restart() => InRaceMenu.Restart();
+    public void OnClick_Store() => InRaceMenu.Store();
+    public void OnClick_Main() => InRaceMenu.Main();
 
     /// <summary>Minutes, seconds and hundredths ("01:35:43"); hundredths round half to even and may read 100.</summary>
     public static string formatTime(float time)
