@@ -86,6 +86,8 @@ public static class MainMenuScene
         };
         for (var i = 0; i < row.Length; i++)
             MenuUi.Button(row[i].name, page, Centre, new Vector2(-405f + i * 270f, -190f), new Vector2(250f, 84f), RaceUiPalette.Slate, row[i].icon, row[i].action, row[i].caption);
+        PromotionCorner.Tile(page);
+        PromotionCorner.Version(page);
         return page;
     }
 

@@ -38,6 +38,7 @@ public static class MenuTemplates
         resources.RegisterTemplate(new Template(LoaderTemplate, BuildLoader));
         resources.RegisterTemplate(new Template(MessageBox.TemplateName, BuildMessageBox));
         resources.RegisterTemplate(new Template(RatePrompt, BuildRatePrompt));
+        MoreGamesPanel.Register(resources);
     }
 
     /// <summary>Makes the run's loader from its template unless one lives already.</summary>

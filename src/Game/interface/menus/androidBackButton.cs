@@ -1,6 +1,7 @@
 using GravelComet.Engine;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Interface.Language;
+using GravelComet.Online;
 using GravelComet.Progress;
 using GravelComet.Progress.Garage;
 
@@ -28,6 +29,8 @@ public class androidBackButton : Component
 
     public void Back()
     {
+        // An open more-games panel closes itself when the key is let go.
+        if (MoreGames_Manager.AnyOpen) return;
         var manager = PanelManager.Instance;
         var top = manager?.topPanel;
         if (manager == null || top == null)

@@ -2,6 +2,7 @@ using GravelComet.Engine;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Interface.Language;
 using GravelComet.Interface.Menus;
+using GravelComet.Online;
 using GravelComet.Platform;
 using GravelComet.Race;
 
@@ -126,8 +127,8 @@ public partial class Store
 
     public void MoreGamesClick()
     {
-        if (MGM == null) EngineLog.Info("no more-games overlay in this build");
-        else MGM.SetActive(true);
+        if (MGM?.GetComponentInChildren<MoreGames_Manager>(true) is { } panel) panel.OnMG_Click();
+        else EngineLog.Info("no more-games overlay in this build");
     }
 
     public void OnRateUs()
