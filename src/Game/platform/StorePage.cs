@@ -1,14 +1,13 @@
 using GravelComet.Engine;
+using GravelComet.Online;
 
 namespace GravelComet.Platform;
 
 /// <summary>The application's page in the store application: a configurable address, path "/store/apps/details", query key "id".</summary>
 public static class StorePage
 {
-    /// <summary>Base address of the store (a setting); empty until the launcher sets one.</summary>
-    public static string storeAddress = "";
-
-    static StorePage() => StaticState.Register(() => storeAddress = "");
+    /// <summary>Base address of the store (a setting): the service the game talks to unless the settings name another.</summary>
+    public static string storeAddress => ServiceAddresses.StoreAddress;
 
     public static string Url(string applicationId) =>
         storeAddress.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(applicationId);
