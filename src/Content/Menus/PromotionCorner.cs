@@ -24,7 +24,10 @@ public static class PromotionCorner
         image.preserveAspect = true;
         Caption(Rect("Caption", tile, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(220f, 28f)), "更多精彩", "More from us", 20, RaceUiPalette.TextMuted, bold: false);
         var promo = tile.AddComponent<CrossPromo>();
-        tile.AddComponent<Button>().onClick.AddListener(promo.goPromoGame);
+        var button = tile.AddComponent<Button>();
+        button.onClick.AddListener(promo.goPromoGame);
+        // Keys and the gamepad stay on the menu's own buttons; the tile is for the pointer.
+        button.navigation = NavigationMode.None;
         return promo;
     }
 

@@ -51,7 +51,10 @@ public class CrossPromo : Component
 
     private void SetAlpha(float alpha)
     {
-        if (GetComponent<CanvasGroup>() is { } group) group.alpha = alpha;
+        if (GetComponent<CanvasGroup>() is not { } group) return;
+        group.alpha = alpha;
+        // An invisible tile takes no clicks.
+        group.interactable = group.blocksRaycasts = alpha > 0f;
     }
 
     public void goPromoGame()

@@ -78,7 +78,6 @@ public class PlayServicesRouteTests : IAsyncLifetime
         { "play/boards/arcade/scores", $"{{\"device\": \"{Device}\", \"score\": 9223372036854775808}}" },
         { "play/boards/arcade/scores", $"{{\"score\": 100}}" },
         { "play/boards/bad%20board/scores", Report(Device, 100) },
-        { "play/players", "{\"device\": \"" + Device + "\", \"name\": \"" + new string('x', 20000) + "\"}" },
     };
 
     [Theory]

@@ -19,9 +19,12 @@ public class Button_Blink : Component
 
     public void Change_Target()
     {
-        Target_Scale = Target_Scale == Vector3.One ? Vector3.One * Max_Scale : Vector3.One;
+        Target_Scale = Swapped(Target_Scale, Max_Scale);
         Invoke(Change_Target, Interval);
     }
+
+    /// <summary>The other end of a pulse: full size ↔ <paramref name="maxScale"/> times it.</summary>
+    public static Vector3 Swapped(Vector3 target, float maxScale) => target == Vector3.One ? Vector3.One * maxScale : Vector3.One;
 
     protected override void OnUpdate() =>
         Transform.LocalScale = Vector3.Lerp(Transform.LocalScale, Target_Scale, MathUtil.Clamp01(Speed * GameTime.Delta));
