@@ -1,7 +1,8 @@
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Progress;
-using GravelComet.UI;
+using GravelComet.Interface.Language;
+using GravelComet.Interface.Menus;
 
 namespace GravelComet.Online;
 

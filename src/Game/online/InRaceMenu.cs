@@ -1,5 +1,5 @@
 using GravelComet.Engine;
-using GravelComet.UI;
+using GravelComet.Interface.Hud;
 
 namespace GravelComet.Online;
 

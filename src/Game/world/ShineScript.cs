@@ -1,7 +1,7 @@
 using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.Progress;
+using GravelComet.Progress.Rewards;
 
 namespace GravelComet.World;
 

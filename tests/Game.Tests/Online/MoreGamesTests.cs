@@ -1,7 +1,7 @@
 using GravelComet.Content.Menus;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.Game.Tests.Store;
+using GravelComet.Game.Tests.Garage;
 using GravelComet.Online;
 
 namespace GravelComet.Game.Tests.Online;
@@ -42,7 +42,7 @@ public class MoreGamesTests
         Assert.All(panel.Img_Icons.Take(3), i => Assert.Equal(128, i.sprite?.texture.width));
 
         panel.GameStrip[1].GetComponent<Button>()!.onClick.Invoke();
-        Assert.Equal(new Uri(f.Service.Address, "store/apps/details?id=gravelcomet#timetrial").AbsoluteUri, f.Host.OpenedUrls.Single());
+        Assert.Equal(new Uri(f.Service.Address, "store/apps/details?id=gravelcomet#timetrial").AbsoluteUri, f.Host.Device.OpenedUrls.Single());
 
         TapEscape(f.Host);
         Assert.False(panel.IsOpen || panel.RaycastMG!.Enabled || panel.Enabled);

@@ -1,6 +1,6 @@
 using GravelComet.Engine;
 using GravelComet.Online;
-using GravelComet.UI;
+using GravelComet.Interface.Menus;
 
 namespace GravelComet.Game.Tests.Online;
 

@@ -76,7 +76,7 @@ public class PromotionTests
         var tile = Tile(f);
         f.Until(() => Shown(tile), "the shipped promotion shows");
         tile.GetComponent<Button>()!.onClick.Invoke();
-        Assert.Equal(new Uri(f.Service.Address, "store/apps/details?id=gravelcomet").AbsoluteUri, f.Host.OpenedUrls.Single());
+        Assert.Equal(new Uri(f.Service.Address, "store/apps/details?id=gravelcomet").AbsoluteUri, f.Host.Device.OpenedUrls.Single());
     }
 
     [Fact]

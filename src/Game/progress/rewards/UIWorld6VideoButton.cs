@@ -1,6 +1,6 @@
 using GravelComet.Engine;
 
-namespace GravelComet.Progress;
+namespace GravelComet.Progress.Rewards;
 
 /// <summary>
 /// The garage's "open world 6 with a video" button (its press is <see cref="Store.UnlockLevel6"/>):

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GravelComet.Engine;
 
-namespace GravelComet.Progress;
+namespace GravelComet.Progress.Rewards;
 
 /// <summary>
 /// Shows or hides a video button (<see cref="Button_Ad"/>): it stays hidden while
