@@ -56,6 +56,9 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         if (state.GetKeyDown(KeyCode.F3)) overlay.Visible = !overlay.Visible;
         if (EngineHost.CurrentOrNull is { } host)
         {
+            // F9 saves this frame as a picture in the data folder (a run without one keeps none).
+            if (state.GetKeyDown(KeyCode.F9) && host.DataDir != null)
+                RequestScreenshot(Path.Combine(host.DataDir, "screenshots", $"shot-{Device.Now:yyyyMMdd-HHmmss-fff}.png"));
             host.Device.ScreenWidth = RL.GetRenderWidth();
             host.Device.ScreenHeight = RL.GetRenderHeight();
             host.Device.FullScreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);

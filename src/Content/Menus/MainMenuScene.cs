@@ -199,17 +199,17 @@ public static class MainMenuScene
     private static SceneObject ControlsChooser(SceneObject canvas, MainMenu menu)
     {
         var page = MenuUi.Page(Controls, canvas, dim: 0.7f);
-        var card = MenuUi.Card("Card", page, Vector2.Zero, new Vector2(940f, 520f));
+        var card = MenuUi.Card("Card", page, Vector2.Zero, new Vector2(940f, 580f));
         MenuUi.Heading(card, "选择操作方式", "Choose Your Controls", new Vector2(0f, -26f), 42);
-        SchemeCard(card, DefaultSchemeButton, -225f, () => menu.SelectControl(true), ("按键驾驶", "Buttons"),
+        page.AddComponent<DialogKeys>().confirm = SchemeCard(card, DefaultSchemeButton, -225f, () => menu.SelectControl(true), ("按键驾驶", "Buttons"),
             ("油门、刹车和转向都由你控制", "You steer, accelerate and brake"), ["Icon_ArrowLeft", "Icon_ArrowUp", "Icon_ArrowDown", "Icon_ArrowRight"]);
         SchemeCard(card, AutoSchemeButton, 225f, () => menu.SelectControl(false), ("自动油门", "Auto Throttle"),
             ("卡丁车自动加速，你只需转向和刹车", "The kart accelerates by itself; you steer and brake"), ["Icon_ArrowLeft", "Icon_Wheel", "Icon_ArrowRight"]);
-        KeysLine(card, new Vector2(0.5f, 0f), new Vector2(0f, 30f), 900f, 24);
+        KeysLine(card, new Vector2(0.5f, 0f), new Vector2(0f, 28f), 900f, 24);
         return page;
     }
 
-    private static void SchemeCard(SceneObject card, string name, float x, Action choose, (string, string) title, (string, string) hint, string[] icons)
+    private static Button SchemeCard(SceneObject card, string name, float x, Action choose, (string, string) title, (string, string) hint, string[] icons)
     {
         var button = MenuUi.Button(name, card, Centre, new Vector2(x, -30f), new Vector2(400f, 330f), RaceUiPalette.Slate, "Icon_Play", choose);
         var o = button.Object;
@@ -218,6 +218,7 @@ public static class MainMenuScene
             Icon($"Icon{i}", o, Centre, new Vector2((i - (icons.Length - 1) * 0.5f) * 84f, 70f), 76f, icons[i], Color.white);
         Caption(Rect("Name", o, Centre, new Vector2(0f, -30f), new Vector2(360f, 50f)), title.Item1, title.Item2, 36, RaceUiPalette.Amber);
         MenuUi.Line(o, "Hint", Centre, new Vector2(0f, -100f), new Vector2(340f, 80f), hint.Item1, hint.Item2, 24, RaceUiPalette.TextMuted);
+        return button;
     }
 
     private static SceneObject SettingsPage(SceneObject canvas)
@@ -225,7 +226,8 @@ public static class MainMenuScene
         var page = MenuUi.Page(Settings, canvas, dim: 0.7f);
         var card = MenuUi.Card("Card", page, Vector2.Zero, new Vector2(860f, 640f));
         MenuUi.Heading(card, "设置", "Settings", new Vector2(0f, -24f), 46);
-        MenuUi.Button("CloseButton", card, TopRight, new Vector2(-20f, -18f), new Vector2(76f, 72f), RaceUiPalette.Coral, "Icon_Close", () => page.SetActive(false));
+        var close = MenuUi.Button("CloseButton", card, TopRight, new Vector2(-20f, -18f), new Vector2(76f, 72f), RaceUiPalette.Coral, "Icon_Close", () => page.SetActive(false));
+        page.AddComponent<DialogKeys>().cancel = close;
 
         var music = Row(card, 0, "Icon_Note", ("音乐", "Music"));
         var musicSlider = MenuUi.Slider("MusicSlider", music, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(430f, 44f), v => SoundSettings()?.SetMusicVolume(v));

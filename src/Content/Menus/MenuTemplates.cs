@@ -113,6 +113,9 @@ public static class MenuTemplates
         box.text = text;
         box.button1 = DialogButton(card, Button1, new Vector2(-150f, 36f), RaceUiPalette.Amber, out box.buttonText1);
         box.button2 = DialogButton(card, Button2, new Vector2(150f, 36f), RaceUiPalette.Slate, out box.buttonText2);
+        var keys = root.AddComponent<DialogKeys>();
+        keys.confirm = box.button1;
+        keys.cancel = box.button2;
         return root;
     }
 

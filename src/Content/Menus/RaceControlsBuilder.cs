@@ -1,6 +1,7 @@
 using System.Numerics;
 using GravelComet.Content.Race;
 using GravelComet.Engine;
+using GravelComet.Interface.Menus;
 using GravelComet.Engine.UI;
 using GravelComet.Interface.Controls;
 using GravelComet.Interface.Hud;
@@ -82,15 +83,18 @@ public static class RaceControlsBuilder
         prompt.text = MenuUi.Field(NameField, card, Centre, new Vector2(0f, -20f), new Vector2(440f, 64f), 16, ("输入你的名字", "Type your name"));
         MenuUi.Button(NameGoButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(300f, 80f), RaceUiPalette.Amber, "Icon_Flag",
             prompt.saveName, ("开始比赛", "Let's Race!"));
+        // The field keeps the focus for typing (Enter answers); the race waits for a name, so Escape
+        // only keeps the pause key from acting behind the prompt.
+        page.AddComponent<DialogKeys>().closeOnBack = false;
     }
 
     private static void Chooser(SceneObject canvas)
     {
         var page = MenuUi.Page(ControlPanel, canvas, dim: 0.7f);
         var popUp = page.AddComponent<ControlPopUp>();
-        var card = MenuUi.Card("Card", page, Vector2.Zero, new Vector2(760f, 340f));
+        var card = MenuUi.Card("Card", page, Vector2.Zero, new Vector2(760f, 380f));
         MenuUi.Heading(card, "选择操作方式", "Choose Your Controls", new Vector2(0f, -26f), 40);
-        MenuUi.Button("DefaultScheme", card, Centre, new Vector2(-180f, -60f), new Vector2(320f, 96f), RaceUiPalette.Amber, "Icon_ArrowUp",
+        page.AddComponent<DialogKeys>().confirm = MenuUi.Button("DefaultScheme", card, Centre, new Vector2(-180f, -60f), new Vector2(320f, 96f), RaceUiPalette.Amber, "Icon_ArrowUp",
             () => popUp.SelectControl(true), ("按键驾驶", "Buttons"));
         MenuUi.Button("AutoScheme", card, Centre, new Vector2(180f, -60f), new Vector2(320f, 96f), RaceUiPalette.Slate, "Icon_Wheel",
             () => popUp.SelectControl(false), ("自动油门", "Auto Throttle"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GravelComet.Engine;
+using GravelComet.Interface.Menus;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Interface.Hud;
@@ -24,7 +25,10 @@ public static class PauseMenuBuilder
         Caption(Rect("Title", card, Top, new Vector2(0f, -96f), new Vector2(440f, 60f)), "暂停", "Paused", 48, RaceUiPalette.Text);
 
         var size = new Vector2(400f, 78f);
-        Button("ResumeButton", card, Top, new Vector2(0f, -172f), size, RaceUiPalette.Amber, "Icon_Play", menu.On_Resume, ("继续比赛", "Resume"));
+        var resume = Button("ResumeButton", card, Top, new Vector2(0f, -172f), size, RaceUiPalette.Amber, "Icon_Play", menu.On_Resume, ("继续比赛", "Resume"));
+        var keys = panel.AddComponent<DialogKeys>();
+        keys.confirm = resume;
+        keys.cancel = resume;
         Button("RestartButton", card, Top, new Vector2(0f, -262f), size, RaceUiPalette.Slate, "Icon_Restart", menu.On_Restart, ("重新开始", "Restart"));
         Button("StoreButton", card, Top, new Vector2(0f, -352f), size, RaceUiPalette.Slate, "Icon_Store", menu.On_Store, ("商店", "Store"));
         Button("ControlsButton", card, Top, new Vector2(0f, -442f), size, RaceUiPalette.Slate, "Icon_Wheel", menu.On_Controls, ("操作方式", "Controls"));

@@ -12,7 +12,7 @@ public sealed class TimeTrialMenuBackKey : Component
 
     protected override void OnUpdate()
     {
-        if (!key.Pressed() || menu == null) return;
+        if (!key.Pressed() || menu == null || DialogKeys.OwnsBackKey) return;
         if (MessageBox.Instance is { } box && box.Object.ActiveSelf) return;
         menu.Main();
     }

@@ -54,6 +54,8 @@ public sealed class UiPainter : IDisposable
                 }
             }
         Rlgl.DrawRenderBatchActive();
+        FocusRing.Draw();
+        Rlgl.DrawRenderBatchActive();
         textures.EndFrame();
         fonts.EndFrame();
     }

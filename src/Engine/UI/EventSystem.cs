@@ -261,7 +261,7 @@ public sealed class EventSystem : Component
         var selectable = sel?.GetComponent<Selectable>();
         if (selectable == null || !selectable.IsActiveAndEnabled)
         {
-            var first = firstSelectedGameObject is { ActiveInHierarchy: true } f ? f : navigateFromNothing ? TopLeftNavigable()?.Object : null;
+            var first = firstSelectedGameObject is { ActiveInHierarchy: true } f && NavigationScope.Contains(f) ? f : navigateFromNothing ? TopLeftNavigable()?.Object : null;
             if (first != null) SetSelectedGameObject(first);
             return;
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GravelComet.Engine.UI.Panels;
 
 namespace GravelComet.Engine.UI;
@@ -6,10 +7,29 @@ namespace GravelComet.Engine.UI;
 /// Which widgets the keyboard and gamepad drive. In a scene with a panel manager, only widgets on
 /// open panels: menus are panels, and the race's on-screen buttons (outside any panel) must not be
 /// picked up by arrow-key steering and then pressed by Enter or a gamepad button. In a scene without
-/// panels, every widget. Typing into a focused input field is not limited by this.
+/// panels, every widget. Either way only widgets a pointer could reach at their centre: a dialog or
+/// page over the screen (its dimmed backdrop catches pointers) confines the keys to itself, the way
+/// it confines the mouse, and a widget scrolled off the screen is skipped. Typing into a focused
+/// input field is not limited by this.
 /// </summary>
 public static class NavigationScope
 {
+    [ThreadStatic] private static List<RaycastResult>? hits;
+
     public static bool Contains(SceneObject widget) =>
-        SceneObject.FindObjectOfType<PanelManager>() == null || PanelManager.GetContainingPanel(widget) is { isOpen: true };
+        (SceneObject.FindObjectOfType<PanelManager>() == null || PanelManager.GetContainingPanel(widget) is { isOpen: true })
+        && Reachable(widget);
+
+    /// <summary>Whether the top-most widget under the centre of <paramref name="widget"/> is it or one of its children.</summary>
+    public static bool Reachable(SceneObject widget)
+    {
+        var r = UiLayout.ScreenRect(widget);
+        var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        hits ??= new List<RaycastResult>();
+        EventSystem.RaycastAll(centre, hits);
+        if (hits.Count == 0) return false;
+        for (var o = hits[0].gameObject; o != null; o = o.Parent)
+            if (o == widget) return true;
+        return false;
+    }
 }

@@ -82,13 +82,13 @@ public static class DriveKeys
 
     public static bool NitroPressed() => Input.GetKeyDown(Key(Action.Nitro)) || Input.GetButtonDown(PadNitro);
 
-    /// <summary>How a key reads on a label: "W", "Shift", "↑".</summary>
-    public static string Label(KeyCode k) => k switch
+    /// <summary>How a key reads on a label: "W", "Shift", "Up" (the font's arrow glyphs sit off the line).</summary>
+    public static string Label(KeyCode k, bool chinese = false) => k switch
     {
-        KeyCode.UpArrow => "↑",
-        KeyCode.DownArrow => "↓",
-        KeyCode.LeftArrow => "←",
-        KeyCode.RightArrow => "→",
+        KeyCode.UpArrow => chinese ? "上" : "Up",
+        KeyCode.DownArrow => chinese ? "下" : "Down",
+        KeyCode.LeftArrow => chinese ? "左" : "Left",
+        KeyCode.RightArrow => chinese ? "右" : "Right",
         KeyCode.LeftShift or KeyCode.RightShift => "Shift",
         KeyCode.LeftControl or KeyCode.RightControl => "Ctrl",
         KeyCode.LeftAlt or KeyCode.RightAlt => "Alt",
@@ -96,16 +96,16 @@ public static class DriveKeys
         _ => k.ToString(),
     };
 
-    /// <summary>The keys of an action as a label shows them: "↑ / W".</summary>
-    public static string Label(Action a) =>
-        FixedKey(a) == KeyCode.None ? Label(Key(a)) : Label(FixedKey(a)) + " / " + Label(Key(a));
+    /// <summary>The keys of an action as a label shows them: "W / Up".</summary>
+    public static string Label(Action a, bool chinese = false) =>
+        FixedKey(a) == KeyCode.None ? Label(Key(a)) : Label(Key(a)) + " / " + Label(FixedKey(a), chinese);
 
     /// <summary>One line naming every driving key, for the chooser and the pause panel.</summary>
     public static string Summary(bool chinese)
     {
-        var steer = $"{Label(Action.Left)}  {Label(Action.Right)}";
+        string l(Action a) => Label(a, chinese);
         return chinese
-            ? $"油门 {Label(Action.Throttle)}   刹车 {Label(Action.Brake)}   转向 {steer}   氮气 {Label(Action.Nitro)} / 手柄 {PadNitro}"
-            : $"Drive {Label(Action.Throttle)}   Brake {Label(Action.Brake)}   Steer {steer}   Nitro {Label(Action.Nitro)} / pad {PadNitro}";
+            ? $"油门 {l(Action.Throttle)}    刹车 {l(Action.Brake)}    转向 {l(Action.Left)}, {l(Action.Right)}    氮气 {l(Action.Nitro)} / 手柄 {PadNitro}"
+            : $"Drive {l(Action.Throttle)}    Brake {l(Action.Brake)}    Steer {l(Action.Left)}, {l(Action.Right)}    Nitro {l(Action.Nitro)} / pad {PadNitro}";
     }
 }

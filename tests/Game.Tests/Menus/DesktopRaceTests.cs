@@ -41,8 +41,8 @@ public class DesktopRaceTests
         UI_Manager.instance!.On_Pause();
         d.Host.Step();
         var keys = d.Object("Gameplay_Pause").Transform.FindDeep("DriveKeys")!.Object.GetComponent<Text>()!.text;
-        Assert.Contains("↑ / W", keys);
-        Assert.Contains("← / A", keys);
+        Assert.Contains("W / Up", keys);
+        Assert.Contains("A / Left", keys);
         Assert.Contains("Nitro N", keys);
     }
 }

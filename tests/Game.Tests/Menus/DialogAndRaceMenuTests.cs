@@ -151,7 +151,14 @@ public class DialogAndRaceMenuTests
         d.Host.StepFrames(30);
         d.Click("ControlsButton");
         Assert.True(d.Object(RaceControlsBuilder.ControlPanel).ActiveInHierarchy);
+        // The chooser stands in front of the pause panel: the pointer reaches it, not Resume behind it.
         d.Click("ResumeButton");
+        Assert.True(d.Object(RaceControlsBuilder.ControlPanel).ActiveInHierarchy);
+        Assert.Equal(0f, GameTime.Scale);
+        d.Click("AutoScheme");
+        Assert.Null(SceneObject.Find(RaceControlsBuilder.ControlPanel));
+        d.Click("ResumeButton");
+        Assert.Equal(1f, GameTime.Scale);
         GameManager.gamemanager!.ShowFinish(true);
         d.Host.RunFor(2.4f);
         Assert.Equal(0, Settings.GetInt(ProgressKeys.TotalOver));

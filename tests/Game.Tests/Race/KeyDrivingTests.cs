@@ -113,7 +113,7 @@ public class KeyDrivingTests
                 rig.Host.Input.PressKey(KeyCode.J);
                 rig.Host.RunFor(0.5f);
                 Assert.Equal(-KeyRamp.SteeringAtFullLock, rig.Player._hh, 3);
-                Assert.Equal("← / J", DriveKeys.Label(DriveKeys.Action.Left));
+                Assert.Equal("J / Left", DriveKeys.Label(DriveKeys.Action.Left));
             }
             using var host = new HeadlessHost(new HostOptions { DataDir = dir });
             Assert.True(DriveKeys.Remap(DriveKeys.Action.Nitro, KeyCode.N));

@@ -1,4 +1,5 @@
 using GravelComet.Engine;
+using GravelComet.Interface.Menus;
 
 namespace GravelComet.Interface.Hud;
 
@@ -11,6 +12,8 @@ public class PauseHotkey : Component
     protected override void OnUpdate()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P)) return;
+        // Escape belongs to a dialog in front (the pause panel itself is one: Escape presses Resume).
+        if (!Input.GetKeyDown(KeyCode.P) && DialogKeys.OwnsBackKey) return;
         var manager = UI_Manager.instance;
         if (manager == null) return;
         if (manager.Canvas_Pause is { ActiveSelf: true }) manager.On_Resume();

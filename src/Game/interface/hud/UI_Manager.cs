@@ -69,12 +69,20 @@ public class UI_Manager : Component
     public void On_Resume()
     {
         Canvas_Pause?.SetActive(false);
+        // The chooser opened from the pause panel goes with it; the race does not run under it.
+        ControlsPopUp?.SetActive(false);
         PauseButton?.SetActive(true);
         GameTime.Scale = 1f;
         SetEngineVolume(0f);
     }
 
-    public void ShowControls() => ControlsPopUp?.SetActive(true);
+    /// <summary>Shows the chooser in front of everything on its canvas, the pause panel included.</summary>
+    public void ShowControls()
+    {
+        if (ControlsPopUp == null) return;
+        ControlsPopUp.Transform.SetAsLastSibling();
+        ControlsPopUp.SetActive(true);
+    }
 
     public void On_Restart()
     {

@@ -12,8 +12,7 @@ public class MainMenuBackKey : Component
 
     protected override void OnUpdate()
     {
-        if (!key.Pressed() || menu == null) return;
-        if (MessageBox.Instance is { } box && box.Object.ActiveSelf) return;
+        if (!key.Pressed() || menu == null || DialogKeys.OwnsBackKey) return;
         foreach (var o in overlays)
         {
             if (!o.ActiveSelf) continue;

@@ -24,7 +24,7 @@ public class androidBackButton : Component
 
     protected override void OnUpdate()
     {
-        if (key.Pressed()) Back();
+        if (key.Pressed() && !DialogKeys.OwnsBackKey) Back();
     }
 
     public void Back()
