@@ -24,6 +24,18 @@ public sealed record LeaderboardOptions
     public int BusyTimeoutMs { get; init; } = 5000;
     /// <summary>Log to the console (the stand-alone server) or stay quiet (in-process in the game, tests).</summary>
     public bool ConsoleLog { get; init; } = true;
+    /// <summary>GET /dev/scores lists only entries whose race tape re-drove to their score.</summary>
+    public bool VerifiedOnly { get; init; }
+    /// <summary>How to start the game to re-drive uploaded tapes; null: uploads are refused (503).</summary>
+    public ReplayCommand? Replayer { get; init; }
+    /// <summary>Tapes waiting for a worker at most; more are refused at once.</summary>
+    public int VerifyQueue { get; init; } = 16;
+    /// <summary>Tapes re-driven at the same time (one game process each).</summary>
+    public int VerifyWorkers { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>Wall time one re-drive may take before its process is killed and the tape refused.</summary>
+    public TimeSpan VerifyTimeLimit { get; init; } = TimeSpan.FromSeconds(30);
+    /// <summary>Largest tape accepted (a 70 s race is about a kilobyte).</summary>
+    public int MaxTapeBytes { get; init; } = 16 * 1024;
     /// <summary>Stand-alone: Ctrl+C and SIGTERM stop the service. Embedded in the game: they are left to the game.</summary>
     public bool OwnsProcess { get; init; }
 }

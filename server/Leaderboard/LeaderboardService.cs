@@ -21,8 +21,11 @@ public sealed class LeaderboardService : IAsyncDisposable
     private readonly IScoreStore store;
     private readonly PlayStore play;
 
-    private LeaderboardService(WebApplication app, IScoreStore store, PlayStore play, Uri address)
+    private readonly ReplayVerifier? verifier;
+
+    private LeaderboardService(WebApplication app, IScoreStore store, PlayStore play, ReplayVerifier? verifier, Uri address)
     {
+        this.verifier = verifier;
         this.app = app;
         this.store = store;
         this.play = play;
@@ -33,6 +36,8 @@ public sealed class LeaderboardService : IAsyncDisposable
     public Uri Address { get; }
     public IScoreStore Store => store;
     public PlayStore Play => play;
+    /// <summary>Re-drives uploaded tapes; null when no game is configured to do it.</summary>
+    public ReplayVerifier? Verifier => verifier;
 
     /// <summary>Starts the service; a store that cannot be opened or an address that cannot be bound is a <see cref="ServiceStartException"/>.</summary>
     public static async Task<LeaderboardService> StartAsync(LeaderboardOptions options, CancellationToken cancel = default)
@@ -72,6 +77,8 @@ public sealed class LeaderboardService : IAsyncDisposable
         ContentRoutes.Map(app, options.ContentDir, log);
         Map(app, store, options, log);
         PlayServicesRoutes.Map(app, play, log);
+        var verifier = options.Replayer is { } replayer ? new ReplayVerifier(replayer, options.VerifyQueue, options.VerifyWorkers, options.VerifyTimeLimit, log) : null;
+        ReplayRoutes.Map(app, store, options, verifier, log);
         try
         {
             await app.StartAsync(cancel).ConfigureAwait(false);
@@ -81,11 +88,12 @@ public sealed class LeaderboardService : IAsyncDisposable
             await app.DisposeAsync().ConfigureAwait(false);
             store.Dispose();
             play.Dispose();
+            if (verifier != null) await verifier.DisposeAsync().ConfigureAwait(false);
             throw new ServiceStartException($"{options.Urls}: {FailureReplies.OneLine(e.Message)}", e);
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         log.LogInformation("leaderboard listening on {Address}", address);
-        return new LeaderboardService(app, store, play, new Uri(address.EndsWith('/') ? address : address + "/"));
+        return new LeaderboardService(app, store, play, verifier, new Uri(address.EndsWith('/') ? address : address + "/"));
     }
 
     private static void Map(WebApplication app, IScoreStore store, LeaderboardOptions options, ILogger log)
@@ -94,7 +102,7 @@ public sealed class LeaderboardService : IAsyncDisposable
 
         app.MapGet("/dev/scores", () =>
         {
-            var entries = store.Current(Now(), options.MaxReturned);
+            var entries = options.VerifiedOnly ? store.CurrentVerified(Now(), options.MaxReturned) : store.Current(Now(), options.MaxReturned);
             var json = JsonSerializer.SerializeToUtf8Bytes(entries.Select(e => new ReplyEntry(e.User, e.Score)).ToArray(), ReplyJson.Default.ReplyEntryArray);
             return Results.Bytes(json, "application/json");
         });
@@ -128,6 +136,7 @@ public sealed class LeaderboardService : IAsyncDisposable
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        if (verifier != null) await verifier.DisposeAsync().ConfigureAwait(false);
         store.Dispose();
         play.Dispose();
     }

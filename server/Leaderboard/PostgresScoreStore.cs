@@ -3,7 +3,7 @@ using Npgsql;
 namespace GravelComet.Leaderboard;
 
 /// <summary>The store for a shared deployment: PostgreSQL through a pooled data source.</summary>
-public sealed class PostgresScoreStore : IScoreStore
+public sealed partial class PostgresScoreStore : IScoreStore
 {
     private readonly NpgsqlDataSource source;
 
@@ -13,6 +13,7 @@ public sealed class PostgresScoreStore : IScoreStore
         try
         {
             CreateTable();
+            CreateReplaysTable();
         }
         catch
         {

@@ -1,6 +1,6 @@
 namespace GravelComet.Leaderboard;
 
-/// <summary>dotnet run --project server/Leaderboard -- [--urls http://127.0.0.1:8080] [--db PATH | --postgres CONN] [--min-score-ms N] [--content DIR]</summary>
+/// <summary>dotnet run --project server/Leaderboard -- [--urls http://127.0.0.1:8080] [--db PATH | --postgres CONN] [--min-score-ms N] [--content DIR] [--verified-only] [--game PATH]</summary>
 public static class Program
 {
     public static Task<int> Main(string[] args) => RunAsync(args, Console.Error);
@@ -20,6 +20,8 @@ public static class Program
                     "--db" => options with { DbPath = Next() },
                     "--postgres" => options with { PostgresConnection = Next() },
                     "--content" => options with { ContentDir = Next() },
+                    "--verified-only" => options with { VerifiedOnly = true },
+                    "--game" => options with { Replayer = GameCommand(Next()) },
                     "--min-score-ms" => options with { MinScoreMs = int.TryParse(Next(), out var ms) && ms > 0 ? ms : throw new ArgumentException("--min-score-ms needs a positive whole number") },
                     _ => throw new ArgumentException($"unknown option {args[i]}"),
                 };
@@ -27,7 +29,7 @@ public static class Program
             catch (ArgumentException e)
             {
                 error.WriteLine($"leaderboard: {e.Message}");
-                error.WriteLine("usage: Leaderboard [--urls URL] [--db PATH | --postgres CONNECTION] [--min-score-ms N] [--content DIR]");
+                error.WriteLine("usage: Leaderboard [--urls URL] [--db PATH | --postgres CONNECTION] [--min-score-ms N] [--content DIR] [--verified-only] [--game PATH]");
                 return 2;
             }
         }
@@ -48,5 +50,13 @@ public static class Program
         await using (service) await service.WaitForShutdownAsync();
         error.WriteLine("leaderboard: stopped");
         return 0;
+    }
+
+    /// <summary>The game that re-drives uploaded tapes: its dll (run with dotnet) or its executable.</summary>
+    private static ReplayCommand GameCommand(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!File.Exists(full)) throw new ArgumentException($"--game {path}: no such file");
+        return full.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ReplayCommand("dotnet", [full]) : new ReplayCommand(full, []);
     }
 }

@@ -6,7 +6,7 @@ namespace GravelComet.Leaderboard;
 /// The default store: one SQLite file in WAL mode, one connection guarded by a lock. synchronous=FULL: a
 /// score is acknowledged only once its commit is on disk, so it survives a power loss, not only a crash.
 /// </summary>
-public sealed class SqliteScoreStore : IScoreStore
+public sealed partial class SqliteScoreStore : IScoreStore
 {
     private readonly SqliteConnection connection;
     private readonly object gate = new();
@@ -39,6 +39,7 @@ public sealed class SqliteScoreStore : IScoreStore
                 CREATE INDEX IF NOT EXISTS scores_expires ON scores (expires);
                 CREATE INDEX IF NOT EXISTS scores_score ON scores (score, id);
                 """);
+            Execute(ReplaysTable);
         }
         catch
         {
@@ -104,7 +105,9 @@ public sealed class SqliteScoreStore : IScoreStore
             using var cmd = connection.CreateCommand();
             cmd.CommandText = "DELETE FROM scores WHERE expires <= $now;";
             cmd.Parameters.AddWithValue("$now", nowSeconds);
-            return cmd.ExecuteNonQuery();
+            var pruned = cmd.ExecuteNonQuery();
+            if (pruned > 0) Execute(PruneReplays);
+            return pruned;
         }
     }
 

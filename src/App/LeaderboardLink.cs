@@ -33,6 +33,9 @@ public sealed class LeaderboardLink : IDisposable
                 Urls = "http://127.0.0.1:0",
                 DbPath = db,
                 ConsoleLog = false,
+                // The game's own board lists only times it has re-driven itself, with this game.
+                VerifiedOnly = true,
+                Replayer = GameProcess.Self(),
             }).GetAwaiter().GetResult();
             awsLeaderboard.endpoint = service.Address.ToString();
             host.Log.Write(LogLevel.Info, $"leaderboard: in-process service at {service.Address} ({db})");

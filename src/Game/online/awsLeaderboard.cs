@@ -8,6 +8,7 @@ using GravelComet.Interface.Hud;
 using GravelComet.Interface.Language;
 using GravelComet.Interface.Loading;
 using GravelComet.Interface.Menus;
+using GravelComet.Replay;
 
 namespace GravelComet.Online;
 
@@ -72,7 +73,8 @@ public sealed class awsLeaderboard : Component
     public static void addScore(float score)
     {
         EngineLog.Info("ADDING SCORE");
-        if (score < 30f) return;
+        // A watched replay re-drives a race already posted.
+        if (score < 30f || RaceTapeDeck.Replaying) return;
         var now = NowMilliseconds();
         if (now - lastScoreTime < 5000) return;
         lastScoreTime = now;
@@ -91,11 +93,14 @@ public sealed class awsLeaderboard : Component
         }
         var deviceId = Device.UniqueIdentifier;
         var name = Settings.GetString("userName", "Player_" + deviceId[..Math.Min(3, deviceId.Length)]);
-        var request = WebRequest.Post(Url, PostBody(deviceId + "--" + name, score, getTTL()));
+        var user = deviceId + "--" + name;
+        var request = WebRequest.Post(Url, PostBody(user, score, getTTL()));
         request.completed += r =>
         {
             if (r.isNetworkError) EngineLog.Warning(r.error ?? "leaderboard post failed");
             else if (r.isHttpError) Refused(r);
+            // The tape follows the stored time; a board that lists only verified times shows it once re-driven.
+            else ReplayUpload.Send(endpoint, user, score, () => ActiveScreen?.Reload());
             ActiveScreen?.Reload();
         };
         request.Send();
