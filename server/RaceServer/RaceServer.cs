@@ -1,0 +1,154 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace GravelComet.Racing;
+
+/// <summary>
+/// The race server: accepts clients, groups them into matches of up to six and relays their
+/// frames. Start it with <see cref="Start"/> (the console program, the game and tests all do),
+/// stop it with <see cref="StopAsync"/>.
+/// </summary>
+public sealed class RaceServer : IAsyncDisposable
+{
+    private readonly RaceServerOptions _options;
+    private readonly ServerLog _log;
+    private readonly Socket _listener;
+    private readonly IMatchmaker _matchmaker;
+    private readonly ConcurrentDictionary<long, RaceClient> _clients = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _accepting;
+    private readonly Task _dumping;
+    private long _nextClientId;
+    private int _stopped;
+
+    private RaceServer(RaceServerOptions options, Socket listener)
+    {
+        _options = options;
+        _log = new ServerLog(options.Log, options.LogLevel);
+        _listener = listener;
+        _matchmaker = new LocalMatchmaker(options, _log, Counters);
+        EndPoint = (IPEndPoint)listener.LocalEndPoint!;
+        _log.Info($"race server listening on {EndPoint} (greeting {options.Greeting}, up to {options.MaxClients} clients)");
+        _accepting = AcceptLoopAsync();
+        _dumping = DumpCountersAsync();
+    }
+
+    /// <summary>The address and port the server listens on.</summary>
+    public IPEndPoint EndPoint { get; }
+
+    /// <summary>The port the server listens on (the one the system chose when the options asked for 0).</summary>
+    public int Port => EndPoint.Port;
+
+    /// <summary>Running totals: clients, matches, frames in and out, drops.</summary>
+    public ServerCounters Counters { get; } = new();
+
+    /// <summary>
+    /// Binds and starts serving. Throws <see cref="SocketException"/> when the address cannot be
+    /// bound (for example when another server already has the port).
+    /// </summary>
+    public static RaceServer Start(RaceServerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var listener = new Socket(options.Host.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            listener.Bind(new IPEndPoint(options.Host, options.Port));
+            listener.Listen(512);
+        }
+        catch
+        {
+            listener.Dispose();
+            throw;
+        }
+        return new RaceServer(options, listener);
+    }
+
+    /// <summary>Stops accepting, closes every client's socket and waits for their connections to end.</summary>
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) != 0)
+            return;
+        await _stop.CancelAsync().ConfigureAwait(false);
+        _listener.Dispose();
+        var open = _clients.Values.ToArray();
+        foreach (var client in open)
+            client.Close("server stopping");
+        await Task.WhenAll(open.Select(c => c.Finished).Append(_accepting).Append(_dumping)).ConfigureAwait(false);
+        _log.Info($"race server stopped: closed {open.Length} clients; {Counters}");
+        _stop.Dispose();
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    private async Task AcceptLoopAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            Socket socket;
+            try
+            {
+                socket = await _listener.AcceptAsync(_stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+            {
+                return;
+            }
+            catch (SocketException e)
+            {
+                // Out of descriptors and the like: say so and give the system a moment.
+                _log.Warning($"accept failed: {e.SocketErrorCode}");
+                await Task.Delay(100).ConfigureAwait(false);
+                continue;
+            }
+            Admit(socket);
+        }
+    }
+
+    private void Admit(Socket socket)
+    {
+        if (Counters.Clients >= _options.MaxClients)
+        {
+            Interlocked.Increment(ref Counters.refused);
+            Interlocked.Increment(ref Counters.limitCloses);
+            _log.Warning($"limit: {_options.MaxClients} clients reached: refused {socket.RemoteEndPoint}");
+            socket.Dispose();
+            return;
+        }
+        socket.NoDelay = true;
+        socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.KeepAlive, true);
+        socket.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveTime, (int)_options.KeepAliveTime.TotalSeconds);
+        socket.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveInterval, (int)_options.KeepAliveInterval.TotalSeconds);
+        socket.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveRetryCount, _options.KeepAliveProbes);
+
+        var id = Interlocked.Increment(ref _nextClientId);
+        var client = new RaceClient(id, socket, _options, _log, Counters);
+        Interlocked.Increment(ref Counters.clients);
+        _clients[id] = client;
+        _ = Task.Run(async () =>
+        {
+            await client.RunAsync(_matchmaker).ConfigureAwait(false);
+            _clients.TryRemove(id, out _);
+            Interlocked.Decrement(ref Counters.clients);
+        });
+        // A server stopping meanwhile may have missed this client in its sweep.
+        if (_stop.IsCancellationRequested)
+            client.Close("server stopping");
+    }
+
+    private async Task DumpCountersAsync()
+    {
+        if (_options.CountersInterval <= TimeSpan.Zero)
+            return;
+        using var timer = new PeriodicTimer(_options.CountersInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false))
+                _log.Info(Counters.ToString());
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopping.
+        }
+    }
+}
