@@ -33,6 +33,7 @@ public static class GarageBuilder
         pages.kartPage = Page(garage, KartPage, store, drivers: false);
         pages.driverPage = Page(garage, DriverPage, store, drivers: true);
         RaceButtons(garage, store);
+        World6VideoButton.Build(garage, store);
         return garage;
     }
 
@@ -116,6 +117,7 @@ public static class GarageBuilder
         Label(progress, 30, Color.white);
         progress.AddComponent<ExclusiveText>().isPlayer = drivers;
         exclusive.Object.AddComponent<Button_Blink>().Max_Scale = 1.05f;
+        exclusive.Object.AddComponent<WatchVideo3TimesUnLock>();
 
         if (drivers)
         {
