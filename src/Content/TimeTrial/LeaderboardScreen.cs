@@ -28,23 +28,11 @@ public static class LeaderboardScreen
     public static awsLeaderboard Build(SceneObject parent, Vector2 anchor, Vector2 position,
         (Action restart, Action store, Action main)? actions = null, SceneObject? owner = null, string restartIcon = "Icon_Restart")
     {
-        var card = Rect(Name, parent, anchor, position, new Vector2(470f, 640f));
-        Picture(card, Art("UI_Panel"), Color.white, sliced: true);
+        var (card, rows, loading) = Card(Name, parent, anchor, position, "Icon_Trophy", ("本周排行榜", "This Week's Best"));
         var board = (owner ?? card).AddComponent<awsLeaderboard>();
-
-        Icon("Trophy", card, Top, new Vector2(-150f, -22f), 56f, "Icon_Trophy", RaceUiPalette.Gold);
-        var title = Rect("Title", card, Top, new Vector2(30f, -28f), new Vector2(320f, 50f));
-        Caption(title, "本周排行榜", "This Week's Best", 34, RaceUiPalette.TextMuted);
-
-        var rows = Rect(Rows, card, Top, new Vector2(0f, -92f), new Vector2(420f, RowHeight * 10));
-        for (var i = 0; i < 10; i++) Row(rows, i);
         board.lbCont = rows;
-
-        var loading = Rect(Loading, card, Centre, new Vector2(0f, 10f), new Vector2(300f, 60f));
-        Picture(loading, Art("UI_Pill"), RaceUiPalette.Badge, sliced: true);
-        Caption(Fill("Text", loading), "加载中…", "Loading…", 28, Color.white);
-        loading.SetActive(false);
         board.loading = loading;
+        Buttons(card, actions ?? (board.OnClick_Restart, board.OnClick_Store, board.OnClick_Main), restartIcon);
 
         var empty = Rect("Empty", card, Centre, new Vector2(0f, 40f), new Vector2(400f, 90f));
         var hintText = Caption(empty, "本周还没有成绩——来创造第一个吧！", "No times yet this week — set the first!", 26, RaceUiPalette.TextMuted);
@@ -53,12 +41,35 @@ public static class LeaderboardScreen
         var hint = card.AddComponent<LeaderboardEmptyHint>();
         hint.board = board;
         hint.hint = empty;
+        return board;
+    }
 
-        var (restart, store, main) = actions ?? (board.OnClick_Restart, board.OnClick_Store, board.OnClick_Main);
+    /// <summary>A board card: the panel with its icon and title, ten rows and a hidden loading sign.</summary>
+    public static (SceneObject card, SceneObject rows, SceneObject loading) Card(string name, SceneObject parent, Vector2 anchor, Vector2 position,
+        string icon, (string chinese, string english) title)
+    {
+        var card = Rect(name, parent, anchor, position, new Vector2(470f, 640f));
+        Picture(card, Art("UI_Panel"), Color.white, sliced: true);
+        Icon("Trophy", card, Top, new Vector2(-150f, -22f), 56f, icon, RaceUiPalette.Gold);
+        Caption(Rect("Title", card, Top, new Vector2(30f, -28f), new Vector2(320f, 50f)), title.chinese, title.english, 34, RaceUiPalette.TextMuted);
+
+        var rows = Rect(Rows, card, Top, new Vector2(0f, -92f), new Vector2(420f, RowHeight * 10));
+        for (var i = 0; i < 10; i++) Row(rows, i);
+
+        var loading = Rect(Loading, card, Centre, new Vector2(0f, 10f), new Vector2(300f, 60f));
+        Picture(loading, Art("UI_Pill"), RaceUiPalette.Badge, sliced: true);
+        Caption(Fill("Text", loading), "加载中…", "Loading…", 28, Color.white);
+        loading.SetActive(false);
+        return (card, rows, loading);
+    }
+
+    /// <summary>A board card's restart, store and main-menu buttons along its bottom.</summary>
+    public static void Buttons(SceneObject card, (Action restart, Action store, Action main) actions, string restartIcon = "Icon_Restart")
+    {
+        var (restart, store, main) = actions;
         Button("RestartButton", card, new Vector2(0.5f, 0f), new Vector2(-140f, 22f), new Vector2(120f, 76f), RaceUiPalette.Teal, restartIcon, restart);
         Button("StoreButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(120f, 76f), RaceUiPalette.Amber, "Icon_Store", store);
         Button("MainMenuButton", card, new Vector2(0.5f, 0f), new Vector2(140f, 22f), new Vector2(120f, 76f), RaceUiPalette.Slate, "Icon_Home", main);
-        return board;
     }
 
     /// <summary>Row i with the three texts at the paths the leaderboard fills.</summary>
@@ -81,7 +92,8 @@ public static class LeaderboardScreen
     }
 
     /// <summary>
-    /// A time trial's results: the card moves left and the leaderboard stands on the right. The
+    /// A time trial's results: the card moves left and the leaderboard stands on the right, with the
+    /// play-services board a button away. The
     /// leaderboard itself lives on the menu's root, so it is enabled — loads the week's list and starts
     /// the posting clock — when the race starts, not only when the results appear.
     /// </summary>
@@ -96,5 +108,6 @@ public static class LeaderboardScreen
         }
         card.anchoredPosition += new Vector2(-250f, 0f);
         Build(results, new Vector2(0.5f, 0.5f), new Vector2(400f, -10f), owner: menu);
+        PlayBoardScreen.Build(results.Transform.Find(Name)!.Object);
     }
 }
