@@ -265,6 +265,12 @@ public sealed class PhysicsWorld
     private static void Place(Collider c, JBody body)
     {
         var t = c.Transform;
+        c.staticVersion = t.Version;
+        if (!MathUtil.IsFinite(t.Position) || !MathUtil.IsFinite(t.Rotation))
+        {
+            EngineLog.Error($"physics: collider on \"{c.Object.Name}\" was moved to a non-finite pose; it stays where it was");
+            return;
+        }
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         c.staticVersion = t.Version;

@@ -362,9 +362,28 @@ public sealed class RigidBody : Component, IBodyOwner
     {
         var b = body!;
         var rot = Transform.Rotation;
+        var pos = Transform.Position + Vector3.Transform(massProperties.CenterOfMass, rot);
+        if (!MathUtil.IsFinite(pos) || !MathUtil.IsFinite(rot))
+        {
+            // A non-finite pose inside the physics world makes its step spin forever: keep the last one.
+            ReportNonFinite("pose");
+            Quaternion kept = b.Orientation;
+            Transform.SetPositionAndRotation((Vector3)b.Position - Vector3.Transform(massProperties.CenterOfMass, kept), kept);
+            syncedVersion = Transform.Version;
+            return;
+        }
         b.Orientation = rot;
-        b.Position = Transform.Position + Vector3.Transform(massProperties.CenterOfMass, rot);
+        b.Position = pos;
         syncedVersion = Transform.Version;
+    }
+
+    private bool nonFiniteReported;
+
+    private void ReportNonFinite(string what)
+    {
+        if (nonFiniteReported) return;
+        nonFiniteReported = true;
+        EngineLog.Error($"physics: {(attached ? Object.Name : "a body")} was given a non-finite {what}; it keeps its last finite one");
     }
 
     /// <summary>Applies queued forces and gravity to the velocity ahead of the world step.</summary>
@@ -384,10 +403,17 @@ public sealed class RigidBody : Component, IBodyOwner
         }
         var v = (Vector3)b.Velocity + pending.LinearDelta(dt, massValue);
         if (useGravityValue && !canSleepValue) v += gravity * dt;
-        b.Velocity = v;
-        if (pending.HasAngular)
-            b.AngularVelocity = CapAngular((Vector3)b.AngularVelocity + pending.AngularDelta(dt, massProperties, b.Orientation));
+        var w = pending.HasAngular ? CapAngular((Vector3)b.AngularVelocity + pending.AngularDelta(dt, massProperties, b.Orientation)) : (Vector3)b.AngularVelocity;
         pending.Clear();
+        if (!MathUtil.IsFinite(v) || !MathUtil.IsFinite(w))
+        {
+            ReportNonFinite("force or velocity");
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            return;
+        }
+        b.Velocity = v;
+        b.AngularVelocity = w;
     }
 
     /// <summary>

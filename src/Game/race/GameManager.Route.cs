@@ -33,13 +33,20 @@ public partial class GameManager
             foreach (var child in SplineMEsh.Children) spline.Add(child.Position);
             return RoutePoints.FromSpline(spline);
         }
-        var text = file ?? GameResources.LoadText(pointsFile.Length < 3 ? Scenes.ActiveName + "_Puntos" : pointsFile);
+        var name = file != null ? "the layout's route" : pointsFile.Length < 3 ? Scenes.ActiveName + "_Puntos" : pointsFile;
+        var text = file ?? GameResources.LoadText(name);
         if (text == null)
         {
             editmode = true;
-            text = RoutePoints.EditModeText();
+            return RoutePoints.Parse(RoutePoints.EditModeText());
         }
-        return RoutePoints.Parse(text);
+        var route = RoutePoints.Parse(text, out var outOfRange);
+        if (outOfRange > 0) EngineLog.Warning($"route: {outOfRange} point(s) of {name} are not usable coordinates (NaN, infinite or beyond {RoutePoints.MaxCoordinate:0}); skipped");
+        if (route.Count >= RoutePoints.MinRacePoints) return route;
+        // Too short to steer along: the race runs on the straight stand-in, as for a level without a route.
+        EngineLog.Warning($"route: {name} has {route.Count} usable point(s), fewer than {RoutePoints.MinRacePoints}; the straight stand-in route is used");
+        editmode = true;
+        return RoutePoints.Parse(RoutePoints.EditModeText());
     }
 
     private void CreateMarkers(List<Vector3> route)

@@ -13,19 +13,36 @@ public static class RoutePoints
     /// <summary>Spline points further apart than this get points in between.</summary>
     public const float SplineSpacing = 25f;
 
+    /// <summary>No track reaches this far from the origin (100 km); a coordinate beyond it is a broken text.</summary>
+    public const float MaxCoordinate = 100_000f;
+
+    /// <summary>Fewer points than this cannot be raced: every reader looks up to four points ahead.</summary>
+    public const int MinRacePoints = 5;
+
     /// <summary>Points of a route text. Lines with fewer than three fields, or fields that are not numbers, are skipped.</summary>
-    public static List<Vector3> Parse(string text)
+    public static List<Vector3> Parse(string text) => Parse(text, out _);
+
+    /// <summary>
+    /// The same, counting the lines skipped for a number that is not a usable coordinate: NaN, an
+    /// infinity, or beyond <see cref="MaxCoordinate"/> (1e39 reads as infinity). Such a point sent karts
+    /// and the physics world to non-finite places, where the physics step never returned.
+    /// </summary>
+    public static List<Vector3> Parse(string text, out int outOfRange)
     {
         var points = new List<Vector3>();
+        outOfRange = 0;
         foreach (var line in text.Split('\n'))
         {
             var fields = line.Split(',');
             if (fields.Length < 3) continue;
-            if (TryParse(fields[0], out var x) && TryParse(fields[1], out var y) && TryParse(fields[2], out var z))
-                points.Add(new Vector3(x, y, z));
+            if (!TryParse(fields[0], out var x) || !TryParse(fields[1], out var y) || !TryParse(fields[2], out var z)) continue;
+            if (Usable(x) && Usable(y) && Usable(z)) points.Add(new Vector3(x, y, z));
+            else outOfRange++;
         }
         return points;
     }
+
+    private static bool Usable(float v) => float.IsFinite(v) && MathF.Abs(v) <= MaxCoordinate;
 
     private static bool TryParse(string field, out float value) =>
         float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out value);

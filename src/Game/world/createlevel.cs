@@ -63,7 +63,8 @@ public sealed class createlevel : Component
         var lines = text.Split('\n');
         EngineLog.Info(lines.Length.ToString(CultureInfo.InvariantCulture));
         // The first line is not read: the recorder writes its start point there.
-        PlayerCar.pointList.AddRange(RoutePoints.Parse(string.Join('\n', lines.Skip(1))));
+        PlayerCar.pointList.AddRange(RoutePoints.Parse(string.Join('\n', lines.Skip(1)), out var outOfRange));
+        if (outOfRange > 0) EngineLog.Warning($"route: {outOfRange} point(s) of {realWorldName}_Puntos are not usable coordinates; skipped");
     }
 
     /// <summary>The turn table: tablar[r × 2047 + c] is the running sum of turnsIntesity × (red − 0.5) over rows 0..127, columns 0..2046.</summary>

@@ -13,7 +13,19 @@ public class RoutePointsTests
         { "-0.5,0,7\r\n8,9,10", new[] { new Vector3(-0.5f, 0, 7), new Vector3(8, 9, 10) } },
         { "a,b,c\n1,1,1", new[] { new Vector3(1, 1, 1) } },
         { "", Array.Empty<Vector3>() },
+        // Numbers that parse but are no place a kart can be: NaN, infinities, beyond the float range, beyond any track.
+        { "NaN,NaN,NaN\n1,1,1", new[] { new Vector3(1, 1, 1) } },
+        { "1e39,0,-1e39\n2,2,2", new[] { new Vector3(2, 2, 2) } },
+        { "Infinity,0,0\n0,-Infinity,0\n3,3,3", new[] { new Vector3(3, 3, 3) } },
+        { "100000,-100000,0\n100001,0,0\n0,0,-3.4e38", new[] { new Vector3(100000, -100000, 0) } },
     };
+
+    [Fact]
+    public void Unusable_coordinates_are_counted_apart_from_lines_that_are_not_points()
+    {
+        RoutePoints.Parse("NaN,0,0\n1e39,0,0\nx,y,z\n1,2\n4,5,6", out var outOfRange);
+        Assert.Equal(2, outOfRange);
+    }
 
     [Theory]
     [MemberData(nameof(Texts))]
