@@ -42,9 +42,9 @@ public partial class GameManager
         }
         var route = RoutePoints.Parse(text, out var outOfRange);
         if (outOfRange > 0) EngineLog.Warning($"route: {outOfRange} point(s) of {name} are not usable coordinates (NaN, infinite or beyond {RoutePoints.MaxCoordinate:0}); skipped");
-        if (route.Count >= RoutePoints.MinRacePoints) return route;
-        // Too short to steer along: the race runs on the straight stand-in, as for a level without a route.
-        EngineLog.Warning($"route: {name} has {route.Count} usable point(s), fewer than {RoutePoints.MinRacePoints}; the straight stand-in route is used");
+        if (route.Count > 0) return route;
+        // Nothing to steer along: the race runs on the straight stand-in, as for a level without a route.
+        EngineLog.Warning($"route: {name} has no usable point; the straight stand-in route is used");
         editmode = true;
         return RoutePoints.Parse(RoutePoints.EditModeText());
     }

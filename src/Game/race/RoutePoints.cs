@@ -16,9 +16,6 @@ public static class RoutePoints
     /// <summary>No track reaches this far from the origin (100 km); a coordinate beyond it is a broken text.</summary>
     public const float MaxCoordinate = 100_000f;
 
-    /// <summary>Fewer points than this cannot be raced: every reader looks up to four points ahead.</summary>
-    public const int MinRacePoints = 5;
-
     /// <summary>Points of a route text. Lines with fewer than three fields, or fields that are not numbers, are skipped.</summary>
     public static List<Vector3> Parse(string text) => Parse(text, out _);
 

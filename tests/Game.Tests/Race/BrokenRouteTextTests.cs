@@ -45,7 +45,7 @@ public class BrokenRouteTextTests : IDisposable
         Assert.True(host.Scenes.Load(Scene));
         GameManager.isStarted = true;
         host.StepFrames(600);
-        Assert.Contains(host.Log.Lines, l => l.Contains("has 0 usable point(s)") && l.Contains("straight stand-in"));
+        Assert.Contains(host.Log.Lines, l => l.Contains("has no usable point") && l.Contains("straight stand-in"));
         Assert.True(GameManager.gamemanager!.editmode);
         Assert.Equal(300, PlayerCar.pointList.Count);
     }
