@@ -10,7 +10,8 @@ out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
 dotnet build "$root/src/App" -v q -nologo 2>&1 | grep -E " error |Build succeeded" | sort -u
 dll="$root/src/App/bin/Debug/net10.0/GravelComet.dll"
-seq "$first" "$last" | xargs -P "$jobs" -I{} sh -c "dotnet '$dll' --headless --autoplay --scene {} --seed $seed > '$out/{}.log' 2>&1"
+# Each race gets its own fresh data folder: a fresh player, and the real one is never written.
+seq "$first" "$last" | xargs -P "$jobs" -I{} sh -c "dotnet '$dll' --headless --autoplay --scene {} --seed $seed --data-dir '$out/data{}' > '$out/{}.log' 2>&1"
 printf '%-6s %-14s %-6s %-8s %-5s %-7s %-9s %-7s %s\n' scene name world mode laps points time resets verdict
 fail=0
 for n in $(seq "$first" "$last"); do

@@ -16,7 +16,7 @@ public sealed class MenuStartupBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var app = AppAssembly();
+        var app = AppBuild.Assembly();
         if (app == null)
         {
             output.WriteLine("skipped: build src/App first (no GravelComet.dll under src/App/bin)");
@@ -69,15 +69,5 @@ public sealed class MenuStartupBenchmark : IBenchmark
         {
             return null;
         }
-    }
-
-    private static string? AppAssembly()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "GravelComet.sln"))) continue;
-            return new[] { "Release", "Debug" }.Select(c => Path.Combine(dir.FullName, "src", "App", "bin", c, "net10.0", "GravelComet.dll")).FirstOrDefault(File.Exists);
-        }
-        return null;
     }
 }

@@ -5,11 +5,10 @@ using GravelComet.Engine.UI;
 
 namespace GravelComet.Bench;
 
-/// <summary>The render benchmark's scene: 30 bumpy terrain tiles (100,860 triangles, all in view), fog, a sun, and 50 UI texts.</summary>
+/// <summary>The render benchmark's scene: 30 bumpy terrain tiles (all in view, as many triangles as asked), fog, a sun, and 50 UI texts.</summary>
 public static class RenderBenchScene
 {
     public const int Tiles = 30;
-    public const int CellsPerTile = 41;
     public const int Texts = 50;
 
     public static readonly Vector3 CameraPosition = new(0f, 28f, -34f);
@@ -17,8 +16,8 @@ public static class RenderBenchScene
 
     public static string TextFor(int i) => $"Lap {i % 3 + 1}/3 第{i + 1}名 0:{i + 10:00}.{i * 7 % 100:00}";
 
-    /// <summary>Builds the scene in the current host; returns the tile meshes.</summary>
-    public static List<Mesh> Build()
+    /// <summary>Builds the camera, the sun, the fog and the texts in the current host.</summary>
+    public static void BuildStage()
     {
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.75f, 0.82f, 0.9f);
@@ -33,23 +32,6 @@ public static class RenderBenchScene
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
-        var meshes = new List<Mesh>();
-        var rng = new Rng(7);
-        for (var i = 0; i < Tiles; i++)
-        {
-            var mesh = PrimitiveMeshes.Ground(12f, 12f, CellsPerTile, new Color32((byte)(70 + i * 4), (byte)(150 - i * 2), 80));
-            var v = mesh.Vertices;
-            for (var k = 0; k < v.Length; k++) v[k].Y = MathF.Sin(v[k].X * 0.9f + i) * MathF.Cos(v[k].Z * 0.7f) * 1.2f + rng.Range(-0.1f, 0.1f);
-            mesh.Vertices = v;
-            mesh.RecalculateNormals();
-            mesh.RecalculateBounds();
-            var o = new SceneObject($"Tile{i}");
-            o.Transform.Position = new Vector3((i % 6 - 2.5f) * 12.5f, 0f, (i / 6) * 12.5f);
-            o.AddComponent<MeshFilter>().sharedMesh = mesh;
-            o.AddComponent<MeshRenderer>().sharedMaterial = new Material($"Tile{i}");
-            meshes.Add(mesh);
-        }
-
         var canvas = new SceneObject("Canvas", ui: true);
         canvas.AddComponent<Canvas>();
         for (var i = 0; i < Texts; i++)
@@ -63,6 +45,27 @@ public static class RenderBenchScene
             t.text = TextFor(i);
             t.fontSize = 20;
         }
-        return meshes;
+    }
+
+    /// <summary>Adds the tiles, each a ground grid of <paramref name="cellsPerTile"/>² cells (2 triangles each); returns their objects.</summary>
+    public static List<SceneObject> BuildTiles(int cellsPerTile)
+    {
+        var tiles = new List<SceneObject>();
+        var rng = new Rng(7);
+        for (var i = 0; i < Tiles; i++)
+        {
+            var mesh = PrimitiveMeshes.Ground(12f, 12f, cellsPerTile, new Color32((byte)(70 + i * 4), (byte)(150 - i * 2), 80));
+            var v = mesh.Vertices;
+            for (var k = 0; k < v.Length; k++) v[k].Y = MathF.Sin(v[k].X * 0.9f + i) * MathF.Cos(v[k].Z * 0.7f) * 1.2f + rng.Range(-0.1f, 0.1f);
+            mesh.Vertices = v;
+            mesh.RecalculateNormals();
+            mesh.RecalculateBounds();
+            var o = new SceneObject($"Tile{i}");
+            o.Transform.Position = new Vector3((i % 6 - 2.5f) * 12.5f, 0f, (i / 6) * 12.5f);
+            o.AddComponent<MeshFilter>().sharedMesh = mesh;
+            o.AddComponent<MeshRenderer>().sharedMaterial = new Material($"Tile{i}");
+            tiles.Add(o);
+        }
+        return tiles;
     }
 }

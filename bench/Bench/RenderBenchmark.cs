@@ -6,8 +6,9 @@ using GravelComet.Engine.Rendering;
 namespace GravelComet.Bench;
 
 /// <summary>
-/// Frame time of the renderer at 1280×720 under Xvfb for 100,860 triangles in 30 meshes plus 50 UI
-/// texts, against a bare Raylib loop drawing the same meshes and strings in the same window.
+/// Frame time of the renderer at 1280×720 under Xvfb for 30 terrain meshes plus 50 UI texts, at
+/// four triangle counts (races draw 8–11k), each against a bare Raylib loop drawing the same meshes
+/// and strings in the same window, in alternating blocks so load on the machine hits both alike.
 /// Without a display it starts itself again under xvfb-run.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
@@ -16,21 +17,36 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Block = 100;
     private const int Blocks = 3;
 
+    /// <summary>Cells per tile side: 30 tiles × cells² × 2 = 6,000, 11,760, 24,000 and 100,860 triangles.</summary>
+    private static readonly int[] CellsPerTile = { 10, 14, 20, 41 };
+
     public string Name => "render";
-    public string Description => "frame time, 100k triangles in 30 meshes + 50 UI texts at 1280x720, vs bare Raylib (needs Xvfb)";
+    public string Description => "frame time, 6k/12k/24k/100k triangles in 30 meshes + 50 UI texts at 1280x720, vs bare Raylib (goal <= 1.10; needs Xvfb)";
 
     public void Run(TextWriter output)
     {
         if (RenderXvfb.RelaunchWithoutDisplay(Name, output)) return;
+        output.WriteLine(AppBuild.LoadAverage());
         var fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         using var host = new EngineHost(new HostOptions());
         using var backend = new RaylibBackend(new WindowOptions(1280, 720, Resizable: false, TargetFps: 0) { FontDirectory = fonts });
         host.Backend = backend;
-        var meshes = RenderBenchScene.Build();
+        RenderBenchScene.BuildStage();
+        output.WriteLine($"{"triangles",10} {"draws",6} {"engine ms",10} {"bare ms",8} {"engine/bare",12}");
+        foreach (var cells in CellsPerTile)
+        {
+            var tiles = RenderBenchScene.BuildTiles(cells);
+            Measure(host, backend, fonts, output);
+            foreach (var t in tiles) SceneObject.Destroy(t);
+            host.Step(1f / 60f);
+        }
+        output.WriteLine(AppBuild.LoadAverage());
+    }
+
+    private static void Measure(EngineHost host, RaylibBackend backend, string fonts, TextWriter output)
+    {
         for (var i = 0; i < Warmup; i++) host.Step(1f / 60f);
         var stats = backend.Stats;
-        output.WriteLine($"scene: {stats.Triangles:N0} triangles drawn in {stats.DrawCalls} draw calls, {stats.CulledChunks} chunks culled, {RenderBenchScene.Texts} texts");
-
         var cam = Camera.main!;
         var draws = new List<(Raylib_cs.Mesh, System.Numerics.Matrix4x4)>();
         foreach (var r in SceneObject.FindObjectsOfType<MeshRenderer>())
@@ -55,9 +71,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
         var m = Median(ours);
         var mb = Median(baseline);
-        output.WriteLine($"engine: median {m:F2} ms/frame ({1000 / m:F1} fps), best {ours.Min():F2} ms");
-        output.WriteLine($"bare raylib: median {mb:F2} ms/frame ({1000 / mb:F1} fps), best {baseline.Min():F2} ms");
-        output.WriteLine($"ratio engine/bare = {m / mb:F3} (target <= 1.25); meshes {meshes.Count}");
+        output.WriteLine($"{stats.Triangles,10:N0} {stats.DrawCalls,6} {m,10:F2} {mb,8:F2} {m / mb,12:F3}");
     }
 
     private static double Median(List<double> xs)

@@ -1,15 +1,29 @@
 using System.Diagnostics;
+using GravelComet.Engine.Raylib;
 
 namespace GravelComet.Bench;
 
-/// <summary>Window benchmarks need a display: without one they run again under xvfb-run at 1280×720×24.</summary>
+/// <summary>
+/// Window benchmarks need a display that answers (Raylib crashes inside InitWindow without one):
+/// they ask first, as the App does, and otherwise run again under xvfb-run at 1280×720×24.
+/// </summary>
 public static class RenderXvfb
 {
-    /// <summary>True when there was no display and the benchmark ran (or was skipped) in a child process.</summary>
+    /// <summary>Set in the child started under xvfb-run, so a display that still does not answer is reported, not relaunched again.</summary>
+    private const string ChildMarker = "GRAVELCOMET_BENCH_UNDER_XVFB";
+
+    /// <summary>True when there was no usable display and the benchmark ran (or was skipped) in a child process.</summary>
     public static bool RelaunchWithoutDisplay(string benchmark, TextWriter output)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (problem == null) return false;
+        if (Environment.GetEnvironmentVariable(ChildMarker) != null)
+        {
+            output.WriteLine($"skipped: {problem}");
+            return true;
+        }
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.Environment[ChildMarker] = "1";
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", typeof(RenderXvfb).Assembly.Location, benchmark }) psi.ArgumentList.Add(a);
         try
         {
@@ -20,7 +34,7 @@ public static class RenderXvfb
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            output.WriteLine("skipped: no DISPLAY and xvfb-run is not installed");
+            output.WriteLine($"skipped: {problem}, and xvfb-run is not installed");
         }
         return true;
     }

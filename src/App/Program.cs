@@ -1,3 +1,5 @@
+using GravelComet.Engine.Raylib;
+
 namespace GravelComet.App;
 
 /// <summary>The game's entry point: reads the command line, refuses what cannot run, and starts a window or a headless loop.</summary>

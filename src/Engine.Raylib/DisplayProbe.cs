@@ -1,6 +1,6 @@
 using System.Net.Sockets;
 
-namespace GravelComet.App;
+namespace GravelComet.Engine.Raylib;
 
 /// <summary>
 /// Whether an X display can be reached. Raylib crashes inside InitWindow without one, so the App
