@@ -63,6 +63,8 @@ public sealed class PhysicsWorld
     /// at 40x real time on one thread against 30x on the workers.
     /// </summary>
     public bool MultiThreaded { get; set; }
+    /// <summary>Whether stale pairs leave Jitter's pair table each step (<see cref="StalePairPruner"/>); off only to measure what it saves.</summary>
+    internal bool PruneStalePairs { get; set; } = true;
     public IReadOnlyList<RigidBody> Bodies => bodies;
     /// <summary>The Jitter world underneath, for benchmarks that split the step's cost.</summary>
     internal World Jitter => jitter;
@@ -257,6 +259,8 @@ public sealed class PhysicsWorld
         }
         var body = c.staticBody!;
         Place(c, body);
+        // The trigger grid files static triggers by where they stand.
+        if (c.isTrigger) triggerDetector.Invalidate();
         // Jitter wakes a static body that moves (and creates it awake); an awake road has its
         // 50,000 triangles rescanned every step, so send it back to sleep at once.
         body.SetActivationState(false);
@@ -284,6 +288,7 @@ public sealed class PhysicsWorld
         Sync();
         jitter.Gravity = Gravity; // used only by bodies that may sleep (see RigidBody.canSleep)
         foreach (var rb in bodies) rb.PreStep(dt, Gravity);
+        if (PruneStalePairs) StalePairPruner.Prune(jitter.DynamicTree);
         jitter.Step(dt, MultiThreaded);
         foreach (var rb in bodies) rb.PostStep(dt);
         triggerDetector.Detect(bodies, colliders, jitter.DynamicTree, Layers, triggers);

@@ -11,12 +11,13 @@ namespace GravelComet.Engine.Physics;
 /// kinematic-against-static pairs). A pair needs a body on at least one side, so static triggers
 /// never test against the static road. A solid shape of a body is only tested against the list of
 /// trigger shapes, since only those can pair with it: querying the whole tree for it walked the
-/// road's triangles and took a sixth of a race frame. A trigger shape on a body still queries the tree.
+/// road's triangles and took a sixth of a race frame; the trigger shapes near a body come from a grid
+/// (<see cref="TriggerGrid"/>) rather than a scan of them all. A trigger shape on a body still queries the tree.
 /// </summary>
 internal sealed class TriggerDetector
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<(RigidBodyShape Shape, Collider Collider)> triggerShapes = new();
+    private readonly TriggerGrid triggerShapes = new();
     private readonly List<(RigidBodyShape Shape, Collider Collider)> nearby = new();
     private bool triggerShapesStale = true;
 
@@ -51,8 +52,7 @@ internal sealed class TriggerDetector
         if (shapes.Count == 0) return;
         var all = shapes[0].WorldBoundingBox;
         for (var i = 1; i < shapes.Count; i++) all = JBoundingBox.CreateMerged(all, shapes[i].WorldBoundingBox);
-        foreach (var t in triggerShapes)
-            if (t.Shape.RigidBody != body && !JBoundingBox.Disjoint(t.Shape.WorldBoundingBox, all)) nearby.Add(t);
+        triggerShapes.Query(all, body, nearby);
     }
 
     private void GatherTriggerShapes(List<Collider> colliders)
@@ -65,7 +65,7 @@ internal sealed class TriggerDetector
             var body = c.staticBody ?? c.attachedRigidbody?.body;
             if (body == null) continue;
             foreach (var shape in body.Shapes)
-                if (ShapeLookup.ColliderOf(shape) == c) triggerShapes.Add((shape, c));
+                if (ShapeLookup.ColliderOf(shape) == c) triggerShapes.Add(shape, c);
         }
     }
 

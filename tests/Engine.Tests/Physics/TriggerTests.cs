@@ -118,6 +118,37 @@ public class TriggerTests
         foreach (var x in new[] { 2, 6, 10 }) Assert.Matches(@"^enter>mover stay>mover\*\d+ exit>mover$", run.Story($"gate{x}"));
     }
 
+    public enum Placement { FarOutOnTheNegativeSide, AcrossCellCorners, OverTheWholeLevel, MovedAfterTheFirstStep }
+
+    [Theory]
+    [InlineData(Placement.FarOutOnTheNegativeSide, "enter>gate exit>gate")]
+    [InlineData(Placement.AcrossCellCorners, "enter>gate exit>gate")]
+    [InlineData(Placement.OverTheWholeLevel, "enter>gate")]
+    [InlineData(Placement.MovedAfterTheFirstStep, "enter>gate exit>gate")]
+    public void A_static_trigger_is_found_by_a_passing_body_wherever_it_stands(Placement placement, string story)
+    {
+        // Static triggers are looked up by the grid cells their boxes cover: a body 16 units (a cell)
+        // wide runs along z = 16 from x = -200 to +200, crossing cell edges all the way.
+        using var run = new Run();
+        var s = run.Scene;
+        var (at, size) = placement switch
+        {
+            Placement.FarOutOnTheNegativeSide => (new Vector3(-150.5f, 0, 16), new Vector3(1, 2, 2)),
+            Placement.AcrossCellCorners => (new Vector3(32f, 0, 16f), new Vector3(0.5f, 2, 0.5f)),
+            Placement.OverTheWholeLevel => (new Vector3(0, 0, 16), new Vector3(3000, 2, 3000)),
+            _ => (new Vector3(500, 0, 500), new Vector3(1, 2, 2)),
+        };
+        var gate = s.Box("gate", at, size, trigger: true);
+        run.Record(gate);
+        var mover = s.Box("mover", new Vector3(-200, 0, 16), new Vector3(0.5f, 0.5f, 16f));
+        s.Body(mover).velocity = new Vector3(40, 0, 0);
+        run.Record(mover);
+        run.Steps(1);
+        if (placement == Placement.MovedAfterTheFirstStep) gate.Transform.Position = new Vector3(60, 0, 10);
+        run.Steps(500);
+        Assert.Equal(story, run.Story("mover", withStays: false));
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]         // deep inside
     [InlineData(1.414f, -1.414f, true)] // along the long side, wholly inside

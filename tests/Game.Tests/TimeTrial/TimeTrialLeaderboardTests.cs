@@ -76,7 +76,8 @@ public class TimeTrialLeaderboardTests : IAsyncLifetime
         Assert.True(result.Finished, result.Line());
 
         // Generous wall-time limits: on a loaded machine the in-process service answers slowly.
-        host.RunUntilReal(() => service.Store.Count() >= 3, 60, "the finished time is stored");
+        // Counting rows would not tell: the post also prunes the expired entry.
+        host.RunUntilReal(() => service.Store.Current(now, 10).Any(s => s.User.EndsWith("--Tester", StringComparison.Ordinal)), 60, "the finished time is stored");
         var reloaded = WaitReal(host, () => awsLeaderboard.scores.Any(e => e.userName == "Tester") && awsLeaderboard.instance?.loading?.ActiveSelf == false, 60);
         Assert.True(reloaded, "the screen did not reload the list; log: " + string.Join(" | ", host.Log.Lines.Where(l => l.Contains("Error") || l.Contains("leaderboard") || l.Contains("SCORE"))));
         var stored = service.Store.Current(now, 10);
