@@ -5,8 +5,11 @@ namespace GravelComet.Multiplayer;
 public abstract partial class ByteUtils
 {
     /// <summary>
-    /// Reads a message field by field. A read that would pass the end of the message throws
-    /// <see cref="EndOfStreamException"/> and leaves the position where it was.
+    /// Reads a message field by field. A read that would pass the end of the message (a negative or
+    /// too large count, a text without its zero byte) throws <see cref="EndOfStreamException"/> and
+    /// leaves the position where it was. Floats come back exactly as sent, NaN and infinities
+    /// included: the handlers that hand a kart state to physics refuse those (see PlayerCar's
+    /// online handlers), so the codec itself stays a faithful round trip.
     /// </summary>
     public sealed class ByteParser
     {

@@ -9,7 +9,8 @@ namespace GravelComet.Multiplayer;
 /// <summary>
 /// Base of components that talk the race protocol or need the millisecond timer. The codec packs
 /// message fields back to back, little-endian, with no padding or length prefixes; texts go out as
-/// UTF-8 with a zero byte and come back as 7-bit ASCII. <see cref="SetTimeout"/> runs an action once
+/// UTF-8 with a zero byte and are read back as UTF-8 (a byte run that is not UTF-8 reads as U+FFFD),
+/// so names in any script arrive as written. <see cref="SetTimeout"/> runs an action once
 /// after a delay of game time, unless the component's object is deactivated or destroyed first.
 /// </summary>
 public abstract partial class ByteUtils : Component
@@ -47,9 +48,9 @@ public abstract partial class ByteUtils : Component
         return floats;
     }
 
-    /// <summary>Exactly <paramref name="length"/> bytes as ASCII; bytes of 0x80 and above read as "?".</summary>
+    /// <summary>Exactly <paramref name="length"/> bytes as UTF-8; bytes that are not UTF-8 read as U+FFFD.</summary>
     public static string byteToString(byte[] bytes, int offset, int length) =>
-        Encoding.ASCII.GetString(Span(bytes, offset, length));
+        Encoding.UTF8.GetString(Span(bytes, offset, length));
 
     /// <summary>The zero-terminated text at <paramref name="offset"/>; without a zero byte it runs to the end of the array.</summary>
     public static string byteToString(byte[] bytes, int offset) => byteToString(bytes, offset, TextLength(bytes, offset));

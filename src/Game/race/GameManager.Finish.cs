@@ -15,6 +15,7 @@ public partial class GameManager
     public void Goal(PlayerCar kart)
     {
         var local = kart.Human && !kart.Online;
+        if (multiplayer && local && kart.lap > laps && !kart.finished) AnnounceFinish(kart);
         switch (LevelGameMode)
         {
             case levelMode.circuit:
@@ -115,6 +116,7 @@ public partial class GameManager
             group.alpha = 1f;
             group.interactable = true;
         }
+        if (multiplayer) MultiplayerStandings.Show();
         if (win) SetTimeout(() => SceneObject.FindObjectOfType<RateUsManager>()?.CheckForRateUs(), 1000f);
     }
 

@@ -64,9 +64,10 @@ public partial class GameManager
         PlaceGoal();
         playerLap = 1;
         StartMusic();
+        if (multiplayer) initMultiplayer();
     }
 
-    private void ApplyMirror()
+    internal void ApplyMirror()
     {
         if (!mirrored || mirrorDone) return;
         mirrorDone = true;

@@ -16,6 +16,7 @@ public partial class PlayerCar
 
     protected override void OnPhysicsStep()
     {
+        if (Online && GameManager.isStarted) checkOnlineInput();
         // The player's inputs as this step reads them: written down for the replay, or played back from it.
         if (IsLocalPlayer) RaceTapeDeck.Step(this);
         deltatime = GameTime.FixedDelta;
@@ -41,6 +42,7 @@ public partial class PlayerCar
             var v = body.velocity;
             if (v.Y > YSpeedLimit) body.velocity = new Vector3(v.X, v.Y * 0.5f, v.Z);
         }
+        CountOnlineFrames();
         if (GameManager.count > 1f || body == null) return;
         ApplyForces(body);
     }
@@ -72,6 +74,7 @@ public partial class PlayerCar
         if (!IsGrounded) imp.Y = AirborneDownforce;
         if (Transform.Up.Y > 0.7f) body.AddForce(imp * deltatime);
         if (mySpeed > maxSpeedToTurn) body.AddTorque(turnVec * deltatime);
+        if (mySpeed >= maxSpeedToTurn && Online) SetSmoothPosition();
     }
 
     private void ApplyEngine(RigidBody body)

@@ -90,6 +90,7 @@ public partial class PlayerCar
         if (body != null) body.isKinematic = false;
         reseting = false;
         CameraCode.resetCamera();
+        SendMove();
     }
 
     /// <summary>Near the finish the target point is pulled back so a reset never drops the kart past the line.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.Physics;
+using GravelComet.Multiplayer;
 using GravelComet.Progress;
 
 namespace GravelComet.Race;
@@ -15,7 +16,11 @@ public partial class PlayerCar
     public string playerName
     {
         get => _playerName;
-        set => _playerName = value;
+        set
+        {
+            _playerName = value;
+            playerCanvas?.SetName(value);
+        }
     }
 
     /// <summary>The kart the local player drives (not a computer or a remote kart).</summary>
@@ -36,6 +41,8 @@ public partial class PlayerCar
 
         GameManager.playernum++;
         if (pointList.Count == 0) GameManager.gamemanager?.getlevelpoints(false, null);
+        playerCanvas ??= GetComponentInChildren<MultiplayerNames>(true);
+        playerCanvas?.SetName(playerName);
         Initialize();
         if (Human) GM = GameManager.gamemanager;
         else GM ??= GameManager.gamemanager;
@@ -45,6 +52,7 @@ public partial class PlayerCar
             else KartTuning.ApplyComputer(this, GM.envType, Rng.Current);
         }
         power *= 2.5f;
+        if (Online) initMultiplayer();
     }
 
     private void Initialize()

@@ -166,7 +166,4 @@ public partial class PlayerCar : ByteUtils
         onlineControl.backward = v < -0.25f;
         if (changed) sendKeys();
     }
-
-    /// <summary>Sends this kart's input to the other players; nothing outside an online race.</summary>
-    public void sendKeys() { }
 }

@@ -33,5 +33,6 @@ public class UseNitro : Component
     {
         kart.turbo = 5f;
         kart.carRigidbody?.AddForce(kart.Transform.Forward * Shove);
+        kart.SendNitro();
     }
 }

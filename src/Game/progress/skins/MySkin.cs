@@ -37,8 +37,11 @@ public class MySkin : Component
     protected override void OnStart()
     {
         CT = Colors_Textures.OnMainCamera();
-        isRandom = GetComponent<PlayerCar>() is not { Human: true };
+        var kart = GetComponent<PlayerCar>();
+        isRandom = kart is not { Human: true } || kart.Online;
         isMainPlayer = Object.Name == mainPlayerName;
+        // A remote kart waits for the skins its player announces; it never wears random or the local player's ones.
+        if (kart is { Online: true }) return;
         setSkin(-1, -1);
     }
 
