@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using GravelComet.Engine;
+using GravelComet.Protocol;
 
 namespace GravelComet.Multiplayer;
 
@@ -11,9 +12,7 @@ namespace GravelComet.Multiplayer;
 /// </summary>
 public partial class TCPClient : ByteUtils
 {
-    /// <summary>The two greeting bytes both sides are set up with; 0x47 is not a message code.</summary>
-    public static readonly byte[] DefaultGreeting = { 0x47, 0x43 };
-    private const int ReceiveBuffer = 1024;
+    private const int ReceiveBuffer = MessageTable.MaxFrameLength;
     private const int SendPollMilliseconds = 16;
     private const float BusyRetryMilliseconds = 200f;
     private const float NoSocketRetryMilliseconds = 1000f;
@@ -46,7 +45,8 @@ public partial class TCPClient : ByteUtils
     // Scene values.
     public string host = "127.0.0.1";
     public int port = 4000;
-    public byte[] greeting = DefaultGreeting;
+    /// <summary>The two bytes sent first; a setting shared with the race server.</summary>
+    public Greeting greeting = Greeting.Default;
     /// <summary>The address is the default one (no --server): start a server here when none answers.</summary>
     public bool startServerWhenAbsent;
 
@@ -115,14 +115,7 @@ public partial class TCPClient : ByteUtils
     }
 
     /// <summary>The byte that makes all bytes of <paramref name="data"/> but its last <paramref name="removebytes"/> add up to 0 modulo 256.</summary>
-    public static byte Checksum(ReadOnlySpan<byte> data, int removebytes)
-    {
-        byte sum = 0;
-        for (var i = 0; i < data.Length - removebytes; i++) sum = unchecked((byte)(sum - data[i]));
-        return sum;
-    }
-
-    public static byte Checksum(byte[] data, int removebytes) => Checksum(data.AsSpan(), removebytes);
+    public static byte Checksum(byte[] data, int removebytes) => FrameChecksum.Of(data.AsSpan(0, data.Length - removebytes));
 
     /// <summary>Queues a message (code and payload, no checksum); while the send thread writes it is parked for 200 ms.</summary>
     public void SendMsg(byte[] message)
@@ -213,8 +206,7 @@ public partial class TCPClient : ByteUtils
     private void ListenForData()
     {
         if (!Connect()) return;
-        var cutter = new FrameCutter((code, payload) => RunMain(() => Dispatch((msgCode)code, payload)),
-            line => log?.Write(LogLevel.Warning, line));
+        var frames = new FrameReader();
         var buffer = new byte[ReceiveBuffer];
         try
         {
@@ -223,7 +215,8 @@ public partial class TCPClient : ByteUtils
             {
                 var n = stream.Read(buffer, 0, buffer.Length);
                 if (n == 0) break;
-                cutter.Feed(buffer.AsSpan(0, n));
+                frames.Append(buffer.AsSpan(0, n));
+                TakeFrames(frames);
             }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
@@ -236,6 +229,32 @@ public partial class TCPClient : ByteUtils
             state = ConnectionState.closed;
         }
         socketConnection?.Close();
+    }
+
+    /// <summary>
+    /// Posts a dispatch for every whole frame buffered. A frame with a wrong checksum is dropped; an
+    /// unknown code (or a text that never ends) leaves no way to find the next frame, so what was
+    /// buffered goes with it.
+    /// </summary>
+    private void TakeFrames(FrameReader frames)
+    {
+        while (frames.Next(out var frame) is var status and not FrameStatus.Incomplete)
+        {
+            var code = frame[0];
+            switch (status)
+            {
+                case FrameStatus.Complete:
+                    var payload = frame[1..].ToArray();
+                    RunMain(() => Dispatch((msgCode)code, payload));
+                    break;
+                case FrameStatus.BadChecksum:
+                    log?.Write(LogLevel.Warning, "wrong packet: " + MessageTable.NameOf(code));
+                    break;
+                default:
+                    log?.Write(LogLevel.Warning, $"wrong packet: {MessageTable.NameOf(code)} cannot be framed ({status}), {frame.Length} buffered bytes dropped");
+                    break;
+            }
+        }
     }
 
     /// <summary>Opens the connection (starting a local server first when none answers and that is allowed) and queues the greeting.</summary>
@@ -257,7 +276,7 @@ public partial class TCPClient : ByteUtils
         socketConnection = socket;
         state = ConnectionState.open;
         log?.Write(LogLevel.Info, $"connected to the race server at {host}:{port}");
-        if (socket.Connected) SendMsg(greeting);
+        if (socket.Connected) SendMsg(new[] { greeting.First, greeting.Second });
         return true;
     }
 
