@@ -30,6 +30,7 @@ public static class GameLauncher
         Language = o.Language ?? LaunchDefaults.Language(Environment.GetEnvironmentVariable),
         ServerHost = o.ServerHost,
         ServerPort = o.ServerPort,
+        ServerGiven = o.ServerGiven,
         Leaderboard = o.Leaderboard,
     };
 

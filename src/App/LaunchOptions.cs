@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public string ServerHost { get; init; } = "127.0.0.1";
     public int ServerPort { get; init; } = 4000;
+    /// <summary>--server was given (without it an online race starts a race server here when none answers).</summary>
+    public bool ServerGiven { get; init; }
     public Uri? Leaderboard { get; init; }
     public bool Help { get; init; }
     /// <summary>A race tape to re-drive instead of playing.</summary>

@@ -80,7 +80,7 @@ public static class LaunchOptionsParser
                     break;
                 case "--server":
                     var (host, port) = Server(Value());
-                    o = o with { ServerHost = host, ServerPort = port };
+                    o = o with { ServerHost = host, ServerPort = port, ServerGiven = true };
                     break;
                 case "--leaderboard":
                     var url = Value();

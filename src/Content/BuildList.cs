@@ -45,7 +45,7 @@ public static class BuildList
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "the build list has scenes 0 to 37"),
     };
 
-    public static void Install(SceneList scenes)
+    public static void Install(SceneList scenes, ContentOptions options)
     {
         scenes.Set(Start, new SceneDefinition(StartScene.Name, StartScene.Build));
         scenes.Set(MainMenu, new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build));
@@ -53,6 +53,7 @@ public static class BuildList
         scenes.Set(Loading, new SceneDefinition(loading.SceneName, LoadingScene.Build));
         scenes.Set(DemoLevel.BuildIndex, DemoLevel.Scene);
         scenes.Set(TimeTrial, TimeTrialLevel.Scene);
+        scenes.Set(Multiplayer, Content.Multiplayer.MultiplayerScene.Scene(options));
         scenes.Set(TimeTrialMenu, TimeTrialMenuScene.Scene);
         scenes.Set(Store, StoreScene.Scene);
     }

@@ -21,7 +21,7 @@ public static class ContentInstaller
         RaceUiTemplates.Register(host.Resources);
         RegisterRouteTexts(host.Resources);
         TimeTrialAssets.Register(host.Resources, AssetsFolder);
-        BuildList.Install(host.Scenes);
+        BuildList.Install(host.Scenes, options);
     }
 
     /// <summary>

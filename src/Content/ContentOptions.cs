@@ -7,6 +7,8 @@ public sealed record ContentOptions
     public string Language { get; init; } = "en";
     public string ServerHost { get; init; } = "127.0.0.1";
     public int ServerPort { get; init; } = 4000;
+    /// <summary>The command line named the race server; otherwise an online race may start one in-process.</summary>
+    public bool ServerGiven { get; init; }
     /// <summary>Null runs the leaderboard service in-process.</summary>
     public Uri? Leaderboard { get; init; }
 }

@@ -22,7 +22,15 @@ public static class AutoplayBot
         if (namePrompt.showing && SceneObject.FindObjectOfType<namePrompt>() is { } prompt)
             prompt.Answer(ProgressKeys.DefaultUserName(Device.UniqueIdentifier));
         if (GameManager.gamemanager is { multiplayer: false }) GameManager.isStarted = true;
+        else PressReady(kart);
         Drive(kart);
+    }
+
+    /// <summary>In an online race the bot is ready as soon as its kart has a number (once).</summary>
+    public static void PressReady(PlayerCar kart)
+    {
+        if (kart.playerId == -1 || kart.ready == 1 || GameManager.isStarted) return;
+        GameManager.gamemanager?.ready();
     }
 
     public static void Drive(PlayerCar kart)

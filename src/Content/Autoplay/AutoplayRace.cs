@@ -15,6 +15,7 @@ public static class AutoplayRace
     public static AutoplayResult Run(HeadlessHost host, int scene, float timeoutSeconds)
     {
         if (!host.Scenes.Load(scene)) return new AutoplayResult(scene, false, 0, 0, 0f, 0, 0);
+        if (GameManager.gamemanager is { multiplayer: true }) return OnlineAutoplay.Run(host, scene, timeoutSeconds);
         GameManager.isStarted = true;
         var maxFrames = (int)Math.Ceiling(timeoutSeconds / host.FrameSeconds);
         var logged = new HashSet<PlayerCar>();

@@ -25,15 +25,34 @@ public static class KartTemplates
         return new Template(name, () => Build(name, human, materials, model));
     }
 
-    private static SceneObject Build(string name, bool human, WorldMaterials m, KartModel model)
+    /// <summary>
+    /// A remote player's kart: driven by a person, its controls from the network. Its model stands
+    /// under one "Visual" child, the part that trails the body smoothly; <paramref name="dress"/> adds
+    /// what the scene wants on every such kart.
+    /// </summary>
+    public static Template CreateOnline(string name, WorldMaterials materials, Action<SceneObject> dress)
+    {
+        var model = new KartModel();
+        return new Template(name, () =>
+        {
+            var root = Build(name, true, materials, model, online: true);
+            dress(root);
+            return root;
+        });
+    }
+
+    private static SceneObject Build(string name, bool human, WorldMaterials m, KartModel model, bool online = false)
     {
         var root = new SceneObject(name) { Tag = PlayerTag };
         KartBody.Configure(root);
         var car = root.AddComponent<PlayerCar>();
         car.Human = human;
+        car.Online = online;
         root.AddComponent<KartStallGuard>();
 
-        var parts = model.Build(root, m.Opaque);
+        var visual = online ? new SceneObject("Visual", root) : root;
+        if (online) car.visualPlayer = visual.Transform;
+        var parts = model.Build(visual, m.Opaque);
         car.frontLeftWheel = parts.Wheels[0].Transform;
         car.frontRightWheel = parts.Wheels[1].Transform;
         car.rearLeftWheel = parts.Wheels[2].Transform;

@@ -63,7 +63,8 @@ public static class RaceLevel
         gm.goal.Transform.Position = route[0];
         gm.goal.Transform.LookAt(route[1]);
         TrackObjects.LevelVolumes(route, line.Closed);
-        Pickups(plan, line, materials, gmObject);
+        TurboPads(plan, line, materials, null);
+        Pickups(materials, gmObject);
 
         var cars = Grid(plan, line, materials, gm);
         var player = cars.Transform.Children[^1].Object;
@@ -94,10 +95,24 @@ public static class RaceLevel
         return parent.Transform;
     }
 
-    private static void BuildWorld(RaceLevelPlan plan, TrackLine line, WorldMaterials m, Transform sun)
+    /// <summary>
+    /// A level's track under <paramref name="parent"/> without its race: road, terrain, scenery,
+    /// trigger volumes and turbo pads. Returns the line it was built on (mirrored when the plan is).
+    /// </summary>
+    public static TrackLine BuildTrack(RaceLevelPlan plan, WorldMaterials m, Transform sun, SceneObject parent)
+    {
+        var design = TrackGenerator.Generate(plan.Track);
+        var line = plan.Mirrored ? design.Mirrored() : design;
+        BuildWorld(plan, line, m, sun, parent);
+        TrackObjects.LevelVolumes(line.RoutePoints(), line.Closed).Transform.SetParent(parent.Transform, true);
+        TurboPads(plan, line, m, parent);
+        return line;
+    }
+
+    private static void BuildWorld(RaceLevelPlan plan, TrackLine line, WorldMaterials m, Transform sun, SceneObject? parent = null)
     {
         var look = plan.Look;
-        var track = new SceneObject("Track");
+        var track = new SceneObject("Track", parent);
         foreach (var chunk in RoadGeometry.Build(line, look.Road))
         {
             var o = Renderable.Add(chunk.Visual.name, chunk.Visual, m.Opaque, track, false);
@@ -105,7 +120,7 @@ public static class RaceLevel
             road.SetMesh(chunk.ColliderVertices, chunk.ColliderTriangles);
             road.friction = KartSetup.Friction;
         }
-        var scenery = new SceneObject("Scenery");
+        var scenery = new SceneObject("Scenery", parent);
         foreach (var tile in TerrainGeometry.Build(line, plan.Track.Seed * 31 + 5, look, plan.PropShare))
         {
             var ground = Renderable.Add(tile.Visual.name, tile.Visual, m.Opaque, track);
@@ -145,10 +160,10 @@ public static class RaceLevel
         shadows.shadowColorTransparencia = Color.Lerp(Color.white, look.Shadow, 0.5f);
     }
 
-    private static void Pickups(RaceLevelPlan plan, TrackLine line, WorldMaterials m, SceneObject gmObject)
+    private static void TurboPads(RaceLevelPlan plan, TrackLine line, WorldMaterials m, SceneObject? parent)
     {
         var padMesh = TrackObjects.TurboPadMesh();
-        var pads = new SceneObject("TurboPads");
+        var pads = new SceneObject("TurboPads", parent);
         var k = 0;
         // Pads sit at the start of a straight in the driving direction: on a reversed level that is the straight's far end
         // (the pads turn themselves round there).
@@ -157,6 +172,10 @@ public static class RaceLevel
             var at = plan.Reverse ? line.At(i + (int)(TrackLine.StraightLength / line.Step)) : line.At(i);
             TrackObjects.TurboPad(at, k++ % 2 == 0 ? -5f : 5f, m, padMesh).Transform.SetParent(pads.Transform);
         }
+    }
+
+    private static void Pickups(WorldMaterials m, SceneObject gmObject)
+    {
         var coins = gmObject.AddComponent<coin>();
         coins.coinT = CoinTemplate.Create(m);
         var sounds = gmObject.AddComponent<sfx>();
