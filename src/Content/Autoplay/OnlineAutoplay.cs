@@ -25,7 +25,7 @@ public static class OnlineAutoplay
         var raceTime = 0f;
         var karts = 0;
         float? closedAt = null;
-        for (var frame = 0; frame < maxFrames && !host.QuitRequested; frame++)
+        for (var frame = 0; frame < maxFrames && !host.Device.QuitRequested; frame++)
         {
             local ??= AutoplayRace.LocalKart();
             if (local != null)

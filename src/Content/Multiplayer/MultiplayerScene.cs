@@ -2,7 +2,7 @@ using System.Numerics;
 using GravelComet.Content.Audio;
 using GravelComet.Content.Karts;
 using GravelComet.Content.Levels;
-using GravelComet.Content.Store;
+using GravelComet.Content.Garage;
 using GravelComet.Content.Tracks;
 using GravelComet.Content.World;
 using GravelComet.Engine;
@@ -10,9 +10,10 @@ using GravelComet.Engine.Audio;
 using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
 using GravelComet.Multiplayer;
-using GravelComet.Progress;
+using GravelComet.Progress.Skins;
 using GravelComet.Race;
-using GravelComet.UI;
+using GravelComet.Interface.Hud;
+using GravelComet.Interface.Loading;
 
 namespace GravelComet.Content.Multiplayer;
 

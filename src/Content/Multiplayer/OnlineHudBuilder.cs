@@ -5,7 +5,7 @@ using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Multiplayer;
 using GravelComet.Race;
-using GravelComet.UI;
+using GravelComet.Interface.Hud;
 
 namespace GravelComet.Content.Multiplayer;
 

@@ -3,7 +3,8 @@ using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Progress;
 using GravelComet.Race;
-using GravelComet.UI;
+using GravelComet.Interface.Language;
+using GravelComet.Interface.Menus;
 
 namespace GravelComet.Multiplayer;
 

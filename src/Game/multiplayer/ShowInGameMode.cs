@@ -1,5 +1,5 @@
 using GravelComet.Engine.UI.Panels;
-using GravelComet.Progress;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Multiplayer;
 

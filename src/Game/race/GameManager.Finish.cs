@@ -1,6 +1,7 @@
 using System.Collections;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Multiplayer;
 using GravelComet.Online;
 using GravelComet.Platform;
 using GravelComet.Progress;

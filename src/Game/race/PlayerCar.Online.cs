@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Multiplayer;
-using GravelComet.Progress;
+using GravelComet.Progress.Skins;
 
 namespace GravelComet.Race;
 
