@@ -343,13 +343,21 @@ public partial class TCPClient : ByteUtils
         }
     }
 
-    protected override void OnDestroy()
+    /// <summary>Quitting closes the socket at once, so the server tells the others this player has left.</summary>
+    protected override void OnApplicationQuit() => Stop();
+
+    private void Stop()
     {
         running = false;
-        state = ConnectionState.destroyed;
         socketConnection?.Close();
         clientReceiveThread?.Join(500);
         clientSendThread?.Join(500);
+    }
+
+    protected override void OnDestroy()
+    {
+        Stop();
+        state = ConnectionState.destroyed;
         lock (sendLock) sendQueue.Clear();
         lock (queueLock) eventQueue.Clear();
         onActions.Clear();
