@@ -37,15 +37,22 @@ public abstract partial class ByteUtils
         public Vector2 GetVector2() => Advance(byteToVec2(_b, _offset), 8);
         public Vector3 GetVector3() => Advance(byteToVec3(_b, _offset), 12);
         public Quaternion GetQuaternion() => Advance(byteToQuat(_b, _offset), 16);
-        public List<float> GetFloats(int count) => Advance(byteToFloats(_b, _offset, count), 4 * count);
+        public List<float> GetFloats(int count)
+        {
+            if (count < 0 || _offset < 0 || _offset > _b.Length || count > (_b.Length - _offset) / 4)
+                throw new EndOfStreamException($"message of {_b.Length} bytes has no {count} floats at offset {_offset}");
+            return Advance(byteToFloats(_b, _offset, count), 4 * count);
+        }
 
-        /// <summary>Reads <paramref name="count"/> bytes as ASCII text.</summary>
+        /// <summary>Reads <paramref name="count"/> bytes as UTF-8 text.</summary>
         public string GetString(int count) => Advance(byteToString(_b, _offset, count), count);
 
-        /// <summary>Reads a zero-terminated text and moves past its zero byte.</summary>
+        /// <summary>Reads a zero-terminated UTF-8 text and moves past its zero byte; a text without one is an error.</summary>
         public string GetString()
         {
             var n = TextLength(_b, _offset);
+            if (_offset + n >= _b.Length)
+                throw new EndOfStreamException($"message of {_b.Length} bytes has no zero byte after the text at offset {_offset}");
             return Advance(byteToString(_b, _offset, n), n + 1);
         }
 

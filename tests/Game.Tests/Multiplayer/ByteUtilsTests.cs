@@ -119,16 +119,29 @@ public class ByteUtilsTests
     }
 
     [Theory]
-    // Chinese characters are three UTF-8 bytes each; the reader is ASCII-only.
-    [InlineData("玩家", "??????")]
-    [InlineData("é1", "??1")]
-    public void NonAsciiTextReadsBackAsOneQuestionMarkPerByte(string written, string read)
+    // Chinese characters are three UTF-8 bytes each.
+    [InlineData("玩家")]
+    [InlineData("é1")]
+    [InlineData("Zoë 🏁")]
+    public void TextInAnyScriptReadsBackAsWritten(string written)
     {
         var w = new ByteCreator(0, 0);
         w.AddString(written);
         var r = new ByteParser(w.GetBytes(), 1);
-        Assert.Equal(read, r.GetString());
+        Assert.Equal(written, r.GetString());
         Assert.Equal(w.GetBytes().Length, r._offset);
+    }
+
+    [Theory]
+    // A lone continuation byte, a cut three-byte character, a byte that never starts a character.
+    [InlineData(new byte[] { 0x41, 0x80, 0x42, 0 }, "A\uFFFDB")]
+    [InlineData(new byte[] { 0xE7, 0x8E, 0 }, "\uFFFD")]
+    [InlineData(new byte[] { 0xFF, 0x41, 0 }, "\uFFFDA")]
+    public void BytesThatAreNotUtf8ReadAsTheReplacementCharacter(byte[] bytes, string read)
+    {
+        var r = new ByteParser(bytes, 0);
+        Assert.Equal(read, r.GetString());
+        Assert.Equal(bytes.Length, r._offset);
     }
 
     [Fact]
@@ -146,10 +159,18 @@ public class ByteUtilsTests
     }
 
     [Fact]
+    public void TheReaderRefusesATextWithoutItsZeroByte()
+    {
+        var r = new ByteParser(new byte[] { 0x68, 0x69 }, 0);
+        Assert.Throws<EndOfStreamException>(() => r.GetString());
+        Assert.Equal(0, r._offset);
+    }
+
+    [Fact]
     public void FixedLengthTextReadsExactlyThatManyBytes()
     {
         var r = new ByteParser(new byte[] { 0x61, 0x00, 0x62, 0xC3, 0x63 }, 0);
-        Assert.Equal("a\0b?", r.GetString(4));
+        Assert.Equal("a\0b\uFFFD", r.GetString(4));
         Assert.Equal(4, r._offset);
     }
 
@@ -163,6 +184,10 @@ public class ByteUtilsTests
         { "quat", r => r.GetQuaternion() },
         { "floats", r => r.GetFloats(1) },
         { "fixed text", r => r.GetString(4) },
+        { "negative float count", r => r.GetFloats(-1) },
+        { "huge float count", r => r.GetFloats(int.MaxValue) },
+        { "negative text length", r => r.GetString(-1) },
+        { "text without end", r => r.GetString() },
     };
 
     [Theory]
@@ -198,5 +223,48 @@ public class ByteUtilsTests
         Assert.Equal(new byte[] { 1, 2, 3 }, extensions.Concat(new byte[] { 1, 2 }, new byte[] { 3 }));
         Assert.Throws<ArgumentNullException>(() => extensions.Concat(null!, new byte[] { 3 }));
         Assert.Throws<ArgumentNullException>(() => extensions.Concat(new byte[] { 3 }, null!));
+    }
+
+    /// <summary>
+    /// Random messages read with random field sequences (seeded, so a failure repeats): the reader
+    /// either returns a field or raises its one documented error, and an error never moves it.
+    /// </summary>
+    [Fact]
+    public void RandomReadsOfRandomMessagesRaiseOnlyTheEndOfStreamErrorAndKeepThePosition()
+    {
+        var rng = new Random(1313);
+        int[] counts = { -3, -1, 0, 1, 2, 7, 40, int.MaxValue / 4 + 1, int.MaxValue };
+        for (var message = 0; message < 2000; message++)
+        {
+            var bytes = new byte[rng.Next(0, 48)];
+            rng.NextBytes(bytes);
+            var r = new ByteParser(bytes, rng.Next(0, bytes.Length + 1));
+            for (var read = 0; read < 12; read++)
+            {
+                var before = r._offset;
+                var count = counts[rng.Next(counts.Length)];
+                Action op = rng.Next(9) switch
+                {
+                    0 => () => r.GetByte(),
+                    1 => () => r.GetInt32(),
+                    2 => () => r.GetFloat(),
+                    3 => () => r.GetVector2(),
+                    4 => () => r.GetVector3(),
+                    5 => () => r.GetQuaternion(),
+                    6 => () => r.GetFloats(count),
+                    7 => () => r.GetString(count),
+                    _ => () => r.GetString(),
+                };
+                try
+                {
+                    op();
+                    Assert.InRange(r._offset, before, bytes.Length);
+                }
+                catch (EndOfStreamException)
+                {
+                    Assert.Equal(before, r._offset);
+                }
+            }
+        }
     }
 }
