@@ -276,16 +276,18 @@ public class GarageTests
     }
 
     [Fact]
-    public void A_mode_whose_scene_is_not_built_is_logged_and_the_store_stays()
+    public void The_multiplayer_mode_opens_the_online_race_scene()
     {
-        using var f = new StoreFixture();
+        using var server = new GravelComet.Tests.ScriptedRaceServer();
+        using var f = new StoreFixture(serverPort: server.Port);
         f.Press("Garage", StoreScene.PlayButton);
         Assert.True(f.Object(Store.MainMenuPanel).ActiveSelf);
         f.Press(Store.MainMenuPanel, "MultiplayerButton");
-        f.Host.StepFrames(30);
-        Assert.Equal(BuildList.Store, Scenes.ActiveIndex);
+        f.Host.RunUntilReal(() => Scenes.ActiveIndex == BuildList.Multiplayer, 20, "the online race scene loads");
         Assert.Equal(Store.GameMode.Multiplayer, Store.gameMode);
-        Assert.Contains(f.Host.Log.Lines, l => l.Contains($"scene {BuildList.Multiplayer} does not exist yet"));
+        f.Host.RunUntilReal(() => server.ClientCount == 1, 20, "the scene connects to the race server");
+        SceneObject.Destroy(GravelComet.Multiplayer.TCPClient.Instance!.Object);
+        f.Host.Step();
     }
 
     [Theory]

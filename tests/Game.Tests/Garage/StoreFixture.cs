@@ -13,12 +13,13 @@ namespace GravelComet.Game.Tests.Garage;
 /// </summary>
 public sealed class StoreFixture : IDisposable
 {
-    public StoreFixture(Action? before = null, DateTime? now = null, bool load = true)
+    public StoreFixture(Action? before = null, DateTime? now = null, bool load = true, int serverPort = 0)
     {
         Now = now ?? new DateTime(2026, 6, 15, 12, 0, 0);
         DataDir = Path.Combine(Path.GetTempPath(), "gc-store-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { DataDir = DataDir, RethrowComponentErrors = true, WallClock = () => Now });
-        ContentInstaller.Install(Host, new ContentOptions { Language = "en" });
+        // Port 0 names no server, so an online race opened from the store reaches none (never a fixed port).
+        ContentInstaller.Install(Host, new ContentOptions { Language = "en", ServerPort = serverPort, ServerGiven = true });
         before?.Invoke();
         if (!load) return;
         Assert.True(Host.Scenes.Load(BuildList.Store));

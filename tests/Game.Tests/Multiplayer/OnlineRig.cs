@@ -6,6 +6,7 @@ using GravelComet.Engine.UI;
 using GravelComet.Multiplayer;
 using GravelComet.Protocol;
 using GravelComet.Race;
+using GravelComet.Tests;
 
 namespace GravelComet.Game.Tests.Multiplayer;
 

@@ -1,7 +1,8 @@
 using GravelComet.Engine;
 using GravelComet.Multiplayer;
 using GravelComet.Protocol;
-using static GravelComet.Game.Tests.Multiplayer.ScriptedRaceServer;
+using GravelComet.Tests;
+using static GravelComet.Tests.ScriptedRaceServer;
 
 namespace GravelComet.Game.Tests.Multiplayer;
 

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using GravelComet.Protocol;
 
-namespace GravelComet.Game.Tests.Multiplayer;
+namespace GravelComet.Tests;
 
 /// <summary>
 /// A race server written for the tests, on a loopback port the OS picks: it keeps every byte each
