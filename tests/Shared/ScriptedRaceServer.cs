@@ -7,7 +7,9 @@ namespace GravelComet.Tests;
 /// <summary>
 /// A race server written for the tests, on a loopback port the OS picks: it keeps every byte each
 /// client sends, and (when relaying) passes every whole frame after the three greeting bytes to every
-/// client, the sender included. Frames of its own (connected, sync, chat, disconnected) go out as scripted.
+/// client, the sender included. Frames of its own (connected, sync, chat, disconnected) go out as
+/// scripted, or, with <see cref="Announce"/> set, as a match would: each greeted client is announced
+/// with the next number and every leaver with its number.
 /// </summary>
 public sealed class ScriptedRaceServer : IDisposable
 {
@@ -26,6 +28,8 @@ public sealed class ScriptedRaceServer : IDisposable
 
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
     public bool Relay { get; set; }
+    /// <summary>The level index of the match when clients are announced by the server itself; null: scripted.</summary>
+    public int? Announce { get; set; }
 
     public int ClientCount
     {
@@ -123,6 +127,7 @@ public sealed class ScriptedRaceServer : IDisposable
                 lock (c.Bytes) c.Bytes.AddRange(buffer.AsSpan(0, n).ToArray());
                 var skip = Math.Min(Greeting.FrameLength - greeted, n);
                 greeted += skip;
+                if (skip > 0 && greeted == Greeting.FrameLength && Announce is int level) Connected(Number(c), level);
                 frames.Append(buffer.AsSpan(skip, n - skip));
                 while (frames.Next(out var frame) is var status and not FrameStatus.Incomplete)
                 {
@@ -136,6 +141,29 @@ public sealed class ScriptedRaceServer : IDisposable
         catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
         {
         }
+        finally
+        {
+            Leave(c);
+        }
+    }
+
+    private int Number(Client c)
+    {
+        lock (clients) return clients.IndexOf(c) + 1;
+    }
+
+    /// <summary>A leaver goes from the list, so the numbers of the others close up as the clients expect before the start.</summary>
+    private void Leave(Client c)
+    {
+        if (Announce == null || !running) return;
+        int number;
+        lock (clients)
+        {
+            number = clients.IndexOf(c) + 1;
+            if (number == 0) return;
+            clients.Remove(c);
+        }
+        SendToAll(Frame(MessageCode.disconnected, (byte)number));
     }
 
     public void Dispose()
