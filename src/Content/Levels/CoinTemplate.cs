@@ -20,6 +20,8 @@ public static class CoinTemplate
             trigger.radius = 2.5f;
             trigger.isTrigger = true;
             o.AddComponent<getcoin>();
+            // A slow turn catches the light on the track; the pick-up's flight adds its fast spin.
+            o.AddComponent<ConstantRotation>().rates = new Vector3(0f, 90f, 0f);
             Renderable.Add("Disc", mesh, m.Glow, o, false);
             return o;
         });

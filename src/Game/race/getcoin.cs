@@ -31,7 +31,13 @@ public class getcoin : Component
         Invoke(nameof(Hide), 2f);
     }
 
-    private void FlyUp() => upup = true;
+    public const float FlightSpinRate = 720f;
+
+    private void FlyUp()
+    {
+        upup = true;
+        if (GetComponent<ConstantRotation>() is { } spin) spin.rates = spin.rates with { Z = FlightSpinRate };
+    }
 
     private void Hide() => Object.SetActive(false);
 

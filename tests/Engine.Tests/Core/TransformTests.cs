@@ -71,4 +71,16 @@ public class TransformTests : IDisposable
             a.Transform.SetParent(b.Transform);
         });
     }
+
+    [Fact]
+    public void A_constant_rotation_turns_by_its_rate_per_second_of_game_time()
+    {
+        var spinner = new SceneObject("spinner").AddComponent<ConstantRotation>();
+        spinner.rates = new Vector3(0, 90, 0);
+        host.Step();
+        var start = spinner.Transform.Forward;
+        GameTime.Scale = 0.5f;
+        host.RunFor(2f);
+        Near(new Vector3(start.Z, 0, -start.X), spinner.Transform.Forward, 0.05f);
+    }
 }

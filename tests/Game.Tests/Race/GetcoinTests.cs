@@ -22,6 +22,8 @@ public class GetcoinTests
         trigger.isTrigger = true;
         trigger.radius = 1.5f;
         var pickup = coinObject.AddComponent<getcoin>();
+        var spin = coinObject.AddComponent<ConstantRotation>();
+        spin.rates = new Vector3(0f, 90f, 0f);
         Settings.SetInt("Current_Money", 40);
 
         rig.Drive(1.5f, 0f, 0f);
@@ -35,9 +37,11 @@ public class GetcoinTests
         Assert.Same(rig.Player.Transform, coinObject.Transform.Parent);
         Assert.Equal(new Vector3(0f, 4f, 0f), coinObject.Transform.LocalPosition);
         Assert.Equal(new Vector3(1f), coinObject.Transform.LocalScale);
+        Assert.Equal(new Vector3(0f, 90f, 0f), spin.rates);
 
         rig.Drive(0.3f, 1f, 0f);
         Assert.True(pickup.upup);
+        Assert.Equal(new Vector3(0f, 90f, getcoin.FlightSpinRate), spin.rates);
         Assert.True(coinObject.Transform.LocalPosition.Y > 4f);
         rig.Drive(1.5f, 1f, 0f);
         Assert.False(coinObject.ActiveSelf);
