@@ -115,10 +115,15 @@ public static class StoreScene
         return root;
     }
 
-    /// <summary>The channel manager and the no-video notice, both kept for the run once made.</summary>
+    /// <summary>
+    /// The channel manager and the no-video notice, both kept for the run once made; the interstitial
+    /// advert (arriving from an online race the garage's cover waits for it); the banner request.
+    /// </summary>
     private static void Services()
     {
         new SceneObject("ChannelManager").AddComponent<ChannelManager>();
+        new SceneObject("Ad").AddComponent<Ad>();
+        new SceneObject("AdvertRequests").AddComponent<UIShowAdvHandler>().showBanner = true;
         var noAds = new SceneObject("NoAdsCanvas", ui: true);
         noAds.AddComponent<Canvas>().sortingOrder = 150;
         var toast = Rect("NoAdsPanel", noAds, StoreWidgets.Bottom, new Vector2(0f, 150f), new Vector2(620f, 84f));

@@ -25,5 +25,30 @@ public static class StartScene
         var start = new SceneObject("Start");
         start.AddComponent<changeScene>().openLevelNum = MainMenuIndex;
         start.AddComponent<LocalNotificationManager>();
+        // The channel start-up shows the splash once it has signed in.
+        page.SetActive(false);
+        new SceneObject("FirstIn").AddComponent<FirstIn>().splash = page;
+        Adverts();
+    }
+
+    /// <summary>
+    /// The advert placeholders, kept for the run: the desktop shows no adverts, so each is an empty
+    /// object that an advert event switches on (the log and tests can see it).
+    /// </summary>
+    private static void Adverts()
+    {
+        var root = new SceneObject("ADManager");
+        var manager = root.AddComponent<ADManager>();
+        manager.banner = Placeholder(root, "Banner");
+        manager.inter = Placeholder(root, "Interstitial");
+        manager.video = Placeholder(root, "Video");
+        manager.bigNative = Placeholder(root, "BigNative");
+    }
+
+    private static SceneObject Placeholder(SceneObject root, string name)
+    {
+        var o = new SceneObject(name, root);
+        o.SetActive(false);
+        return o;
     }
 }

@@ -83,7 +83,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in transparent) DrawItemNow(item);
         Rlgl.EnableDepthMask();
-        particles.Draw(particleSystems, camera, rlView, Stats);
+        if (QualitySettings.particles) particles.Draw(particleSystems, camera, rlView, Stats);
         if (ShowColliders && camera == EngineCamera.main) ColliderGizmos.Draw(host);
 
         RL.EndMode3D();

@@ -1,6 +1,8 @@
 using GravelComet.Engine;
+using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
 using GravelComet.Interface.Language;
+using GravelComet.Interface.Menus;
 
 namespace GravelComet.Race;
 
@@ -54,8 +56,13 @@ public partial class GameManager
 
     public void muteF() => mute = !mute;
 
+    /// <summary>The engine's quality level := the largest whole number not above <paramref name="q"/>.</summary>
+    public void setquality(float q) => QualitySettings.SetQualityLevel((int)MathF.Floor(q));
+
     /// <summary>The quality is fixed on the desktop; the button stays bound and does nothing.</summary>
     public void setautoquality(bool b) { }
+
+    public void moregames() => FunctionsUI.OpenMoreGames();
 
     public void restart()
     {

@@ -63,7 +63,10 @@ public class FunctionsUI : Component
 
     public void singleRace() => GameManager.Mode = GameManager.gameMode.singlerace;
 
-    public void moreGames(string url)
+    public void moreGames(string url) => OpenMoreGames();
+
+    /// <summary>Opens <see cref="moregamesUrl"/> when one is set.</summary>
+    public static void OpenMoreGames()
     {
         if (moregamesUrl.Length > 0) Device.OpenURL(moregamesUrl);
     }
