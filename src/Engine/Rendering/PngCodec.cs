@@ -11,6 +11,7 @@ namespace GravelComet.Engine.Rendering;
 public static class PngCodec
 {
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
+    private const long MaxDeflateRatio = 1032;
 
     /// <summary>The decoded texture, or null with a reason when the bytes are not a PNG this reader handles.</summary>
     public static Texture2D? Decode(ReadOnlySpan<byte> png, string name, out string? error)
@@ -30,7 +31,7 @@ public static class PngCodec
         {
             var length = BinaryPrimitives.ReadInt32BigEndian(png[pos..]);
             var type = System.Text.Encoding.ASCII.GetString(png.Slice(pos + 4, 4));
-            if (length < 0 || pos + 12 + length > png.Length)
+            if (length < 0 || (long)pos + 12 + length > png.Length)
             {
                 error = $"chunk {type} runs past the end";
                 return null;
@@ -39,6 +40,11 @@ public static class PngCodec
             switch (type)
             {
                 case "IHDR":
+                    if (length < 13)
+                    {
+                        error = $"header chunk is {length} bytes, not 13";
+                        return null;
+                    }
                     width = BinaryPrimitives.ReadInt32BigEndian(data);
                     height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
                     var depth = data[8];
@@ -76,7 +82,15 @@ public static class PngCodec
         }
         var channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
         var stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
+        // Deflate packs at most about 1032 bytes into one: a file too small for its stated size is refused
+        // before the buffer is made (45 bytes once asked for 256 MB).
+        var rawLength = (long)(stride + 1) * height;
+        if (rawLength > idat.Length * MaxDeflateRatio + 64)
+        {
+            error = $"image data ({idat.Length} bytes) is too short for {width}x{height}";
+            return null;
+        }
+        var raw = new byte[rawLength];
         try
         {
             idat.Position = 0;
