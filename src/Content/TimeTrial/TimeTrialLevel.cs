@@ -55,6 +55,7 @@ public static class TimeTrialLevel
         var (gridAt, forward) = TimeTrialRoute.Grid();
         var cars = RaceLevel.Grid(0, gridAt, forward, m, gm);
         var player = cars.Transform.Children[^1].Object;
+        GhostKartBuilder.Build();
         var camera = RaceEnvironment.Camera(player.Transform.Position - forward * 12f + new Vector3(0f, 5.5f, 0f), route[0]);
         camera.AddComponent<CameraCode>().player = player;
         // The chosen kart and driver skins, as every career level has them.
