@@ -3,6 +3,7 @@ using GravelComet.Content.Autoplay;
 using GravelComet.Engine;
 using GravelComet.Engine.Raylib;
 using GravelComet.Engine.Raylib.Audio;
+using GravelComet.Replay;
 
 namespace GravelComet.App;
 
@@ -74,6 +75,7 @@ public static class GameLauncher
     public static int RunWindow(LaunchOptions o)
     {
         using var host = new EngineHost(HostOptionsFor(o, headless: false));
+        WatchReplayButton.Open = ReplayWatch.Open;
         var shooting = o.Screenshot != null;
         using var backend = new RaylibBackend(new WindowOptions(o.Width, o.Height, Resizable: !shooting, TargetFps: shooting ? 0 : 60) { FontDirectory = FontDirectory });
         host.Backend = backend;

@@ -24,7 +24,7 @@ public static class Program
                 Console.Error.WriteLine($"GravelComet: {problem}");
                 return 2;
             }
-            return GameLauncher.RunWindow(options);
+            return options.Replay != null ? ReplayRun.Window(options) : GameLauncher.RunWindow(options);
         }
         catch (UsageException e)
         {

@@ -1,5 +1,6 @@
 using GravelComet.Content.Replay;
 using GravelComet.Engine;
+using GravelComet.Engine.Raylib;
 using GravelComet.Replay;
 
 namespace GravelComet.App;
@@ -50,5 +51,35 @@ public static class ReplayRun
         Console.WriteLine(result.Line.Line());
         Console.WriteLine(result.ReplayLine());
         return result.Line.Finished ? 0 : 1;
+    }
+
+    public static int Window(LaunchOptions o)
+    {
+        var tape = Read(o.Replay!);
+        using var folder = new ScratchFolder(o.DataDir);
+        using var host = new EngineHost(GameLauncher.HostOptionsFor(o with { DataDir = folder.Path }, headless: false));
+        var shooting = o.Screenshot != null;
+        using var window = new RaylibBackend(new WindowOptions(o.Width, o.Height, Resizable: !shooting, TargetFps: shooting ? 0 : 60) { FontDirectory = GameLauncher.FontDirectory });
+        host.Backend = new ReplayWindowBackend(window);
+        GameLauncher.Prepare(host, o);
+        if (!ReplayRace.Load(host, tape)) throw new UsageException($"--replay {o.Replay}: this build has no scene {tape.Scene} \"{tape.SceneName}\"");
+        var viewer = new ReplayViewer(host, window, tape);
+        if (o.Screenshot is { } path)
+        {
+            // Fixed window frames of 1/60 s, so the picture shows the same moment of the race on any machine.
+            var frames = o.Frames ?? LaunchOptions.DefaultScreenshotFrames;
+            for (var frame = 0; frame < frames; frame++)
+            {
+                if (frame == frames - 1) window.RequestScreenshot(path);
+                viewer.Frame(1f / 60f, window.Render);
+            }
+            host.Shutdown();
+            if (window.ScreenshotError == null) return 0;
+            Console.Error.WriteLine($"GravelComet: {window.ScreenshotError}");
+            return 1;
+        }
+        while (!window.CloseRequested && !viewer.Closing && !host.Device.QuitRequested) viewer.Frame(window.FrameSeconds, window.Render);
+        host.Shutdown();
+        return 0;
     }
 }
