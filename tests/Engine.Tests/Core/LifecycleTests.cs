@@ -54,6 +54,59 @@ public class LifecycleTests : IDisposable
         Assert.True(spawned!.Object.IsDestroyed);
     }
 
+    private static IEnumerator Yielding(List<string> log, string name, object? wait)
+    {
+        for (var i = 1; i <= 2; i++)
+        {
+            log.Add($"{name} {i}");
+            yield return wait;
+        }
+        log.Add($"{name} done");
+    }
+
+    [Fact]
+    public void Routines_invokes_posts_and_the_before_update_hook_have_their_place_in_the_frame()
+    {
+        var log = Recorder.Sink = new List<string>();
+        host.BeforeUpdate += () => log.Add("before-update");
+        var a = new SceneObject("a").AddComponent<Recorder>();
+        var frame = 0;
+        a.OnUpdateAction = r =>
+        {
+            if (++frame != 1) return;
+            r.StartRoutine(Yielding(log, "null-routine", null));
+            r.StartRoutine(Yielding(log, "end-routine", Wait.EndOfFrame));
+            r.Invoke(() => log.Add("invoke"), 0f);
+            host.Post(() => log.Add("post"));
+        };
+        log.Add("frame 1");
+        host.Step();
+        log.Add("frame 2");
+        host.Step();
+        log.Add("frame 3");
+        host.Step();
+
+        Assert.Equal(new[]
+        {
+            "a.OnCreate", "a.OnEnable",
+            "frame 1",
+            "a.OnStart", "a.OnPhysicsStep", "before-update", "a.OnUpdate",
+            "null-routine 1", "end-routine 1", // a routine runs to its first yield at once
+            "invoke", "post",
+            "a.OnLateUpdate",
+            "end-routine 2",                   // end of frame: after late update and drawing
+            "frame 2",
+            "a.OnPhysicsStep", "before-update", "a.OnUpdate",
+            "null-routine 2",                  // a null yield resumes after every update, before late update
+            "a.OnLateUpdate",
+            "end-routine done",
+            "frame 3",
+            "a.OnPhysicsStep", "before-update", "a.OnUpdate",
+            "null-routine done",
+            "a.OnLateUpdate",
+        }, log);
+    }
+
     [Fact]
     public void Destroying_a_body_inside_a_trigger_tells_the_trigger_before_the_body_is_disabled_and_destroyed()
     {

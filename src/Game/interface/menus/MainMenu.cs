@@ -44,6 +44,7 @@ public class MainMenu : Component
     {
         SelectedLevel = 0;
         FromStore = false;
+        socialTwitter = socialFacebook = socialInstagram = socialYoutube = "";
     });
 
     public List<Button> LevelsOf(int world) => world switch
