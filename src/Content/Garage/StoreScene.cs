@@ -47,6 +47,7 @@ public static class StoreScene
 
         var model = new KartModel();
         var preview = Preview("Turntable", model, Vector3.Zero, out var parts);
+        TurntableHold.Add(preview);
         var rider = parts.Rider;
         rider.AddComponent<Animator>();
         rider.AddComponent<StoreAnimation>().animations = IdleClips.ToList();
