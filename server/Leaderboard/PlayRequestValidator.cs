@@ -22,43 +22,41 @@ public static class PlayRequestValidator
 
     private static PlayRequest? Parse(ReadOnlySpan<byte> body, bool wantsName, out string? error)
     {
-        error = null;
-        JsonDocument doc;
-        try
+        using var doc = JsonObjectBody.Parse(body, out error);
+        if (doc == null) return null;
+        var root = doc.RootElement;
+        var device = root.TryGetProperty("device", out var d) ? Text(d) : null;
+        if (!IsIdentifier(device, allowUnderscore: false))
         {
-            doc = JsonDocument.Parse(body.ToArray(), new JsonDocumentOptions { MaxDepth = 8 });
-        }
-        catch (JsonException)
-        {
-            error = "body is not well-formed JSON";
+            error = $"device must be 1 to {MaxIdLength} letters, digits or '-'";
             return null;
         }
-        using (doc)
+        if (wantsName)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                error = "body is not a JSON object";
-                return null;
-            }
-            if (!root.TryGetProperty("device", out var device) || device.ValueKind != JsonValueKind.String || !IsIdentifier(device.GetString(), allowUnderscore: false))
-            {
-                error = $"device must be 1 to {MaxIdLength} letters, digits or '-'";
-                return null;
-            }
-            if (wantsName)
-            {
-                var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : null;
-                error = name == null ? "name must be a string" : UserText.Problem(name)?.Replace("user", "name", StringComparison.Ordinal);
-                if (error != null) return null;
-                return new PlayRequest(device.GetString()!, name, 0);
-            }
-            if (!root.TryGetProperty("score", out var score) || score.ValueKind != JsonValueKind.Number || !score.TryGetInt64(out var value) || value < 0)
-            {
-                error = "score must be a whole number from 0 to 2^63 - 1";
-                return null;
-            }
-            return new PlayRequest(device.GetString()!, null, value);
+            var name = root.TryGetProperty("name", out var n) ? Text(n) : null;
+            error = name == null ? "name must be Unicode text" : UserText.Problem(name)?.Replace("user", "name", StringComparison.Ordinal);
+            if (error != null) return null;
+            return new PlayRequest(device!, name, 0);
+        }
+        if (!root.TryGetProperty("score", out var score) || score.ValueKind != JsonValueKind.Number || !score.TryGetInt64(out var value) || value < 0)
+        {
+            error = "score must be a whole number from 0 to 2^63 - 1";
+            return null;
+        }
+        return new PlayRequest(device!, null, value);
+    }
+
+    /// <summary>A string member's text; null for another kind or for a lone surrogate escape.</summary>
+    private static string? Text(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.String) return null;
+        try
+        {
+            return e.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 }
