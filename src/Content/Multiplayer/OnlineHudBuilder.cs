@@ -39,12 +39,8 @@ public static class OnlineHudBuilder
 
         var ready = UiFactory.Button(ReadyButton, root, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 88f),
             RaceUiPalette.Teal, "Icon_Flag", () => { }, ("准备", "Ready"));
-        ready.onClick.AddListener(() =>
-        {
-            gm.ready();
-            ready.Object.SetActive(false);
-        });
-        ready.Object.AddComponent<HideWhenStarted>();
+        ready.onClick.AddListener(gm.ready);
+        ready.Object.AddComponent<HideWhenReady>();
 
         var positions = UiFactory.Rect(PositionsText, root, new Vector2(0f, 0.5f), new Vector2(24f, 40f), new Vector2(420f, 260f));
         positions.AddComponent<MultiplayerPositions>().text = UiFactory.Label(positions, 24, RaceUiPalette.Text, TextAnchor.UpperLeft, bold: false);

@@ -34,7 +34,12 @@ public class MultiplayerCountdown : ByteUtils
 
     protected override void OnUpdate()
     {
-        if (GameManager.isStarted) return;
+        if (GameManager.isStarted)
+        {
+            // Its work is done: a number standing still over the race would read as a count that stuck.
+            if (canvasGroup != null) canvasGroup.alpha = 0f;
+            return;
+        }
         var together = GameManager.playernum > 1;
         if (seconds > 1f && together) seconds -= GameTime.Delta;
         if (canvasGroup != null) canvasGroup.alpha = together ? 1f : 0f;

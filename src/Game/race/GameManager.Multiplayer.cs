@@ -122,6 +122,9 @@ public partial class GameManager
         MoveToSpawn(kart, number, withRotation: true);
         var body = o.GetComponent<RigidBody>();
         if (body != null) body.isKinematic = held;
+        // At once, not a frame later with the kart's start: an info sent the moment the player was
+        // announced can arrive in the very next frame (a frame that built the track runs long).
+        kart.initMultiplayer();
         return kart;
     }
 

@@ -125,7 +125,7 @@ public partial class GameManager
                 if (kart.Human && !kart.Online) playerPosition = kart.GetCarPosition(cars);
         if (isStarted) count -= GameTime.Delta;
         // Space starts a waiting race, but not while the first-run name prompt is asking (a name may have spaces).
-        if (Input.GetKeyUp(KeyCode.Space) && !namePrompt.showing) isStarted = true;
+        if (Input.GetKeyUp(KeyCode.Space) && !namePrompt.showing && !multiplayer) isStarted = true;
         if (!DefaultControls && !Brake) PlayerCar.verticalS = 1f;
     }
 }

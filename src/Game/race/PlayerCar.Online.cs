@@ -28,11 +28,14 @@ public partial class PlayerCar
 
     private static bool InOnlineRace => GameManager.gamemanager is { multiplayer: true };
 
-    /// <summary>A remote kart's handlers, owned by the kart so they go with it.</summary>
+    private bool handlersRegistered;
+
+    /// <summary>A remote kart's handlers, owned by the kart so they go with it; registered once.</summary>
     public void initMultiplayer()
     {
         var client = TCPClient.Instance;
-        if (client == null) return;
+        if (client == null || handlersRegistered) return;
+        handlersRegistered = true;
         client.on(msgCode.input, onInput, Object);
         client.on(msgCode.ready, onReady, Object);
         client.on(msgCode.disconnected, onDisconnected, Object);

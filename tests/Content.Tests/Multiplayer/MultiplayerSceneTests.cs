@@ -42,6 +42,8 @@ public class MultiplayerSceneTests
         Assert.All(layouts, l => Assert.True(RoutePoints.Parse(l.levelPoints).Count > 60));
         Assert.True(GameManager.gamemanager!.multiplayer);
         Assert.Equal(-1, PlayerCar.player!.playerId);
+        host.RunFor(2f);
+        Assert.False(GameManager.isStarted, "the race waits for the match");
         Assert.NotNull(PlayerCar.player.playerCanvas);
         Assert.NotNull(GameResources.LoadTemplate(GameManager.OnlineTemplate));
         Close(host);

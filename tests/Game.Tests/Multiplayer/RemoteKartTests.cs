@@ -192,6 +192,18 @@ public class RemoteKartTests
     }
 
     [Fact]
+    public void An_info_that_arrives_with_the_announcement_of_its_player_is_not_lost()
+    {
+        using var rig = new OnlineRig();
+        // Both in one read: the info is dispatched in the same frame that makes remote kart 1.
+        var info = Frame(MessageCode.playerInfo, new byte[] { 1, 0, 0, 0 }.Concat("Ann"u8.ToArray()).Append((byte)0).ToArray());
+        rig.Server.SendToAll(Frame(MessageCode.connected, 2, 0).Concat(info).ToArray());
+        rig.Until(() => rig.Remote(1) != null, "remote kart 1 is made");
+        rig.Host.StepFrames(2);
+        Assert.Equal("Ann", rig.Remote(1)!.playerName);
+    }
+
+    [Fact]
     public void Every_physics_step_counts_toward_the_periodic_input_of_the_local_kart()
     {
         var (rig, _) = Started();

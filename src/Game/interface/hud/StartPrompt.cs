@@ -8,6 +8,7 @@ public class StartPrompt : Component
 {
     protected override void OnUpdate()
     {
-        if (GameManager.isStarted) Object.SetActive(false);
+        // An online race starts on the match's signal: Space does nothing there.
+        if (GameManager.isStarted || GameManager.gamemanager is { multiplayer: true }) Object.SetActive(false);
     }
 }

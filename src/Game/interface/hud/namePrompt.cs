@@ -44,7 +44,9 @@ public class namePrompt : Component
         // The prompt's name is the one the player means to race under: it becomes the shown and posted
         // name too, unless one was chosen in the settings already (which take only names over 2 characters).
         if (name.Length > 2 && !Settings.HasKey(ProgressKeys.userName)) Settings.SetString(ProgressKeys.userName, name);
-        GameManager.isStarted = true;
+        // An online race starts on the match's own signal, not on the answer.
+        if (GameManager.gamemanager is not { multiplayer: true }) GameManager.isStarted = true;
+        if (PlayerCar.player is { } kart && name.Length > 2 && Settings.GetString(ProgressKeys.userName, "") == name) kart.playerName = name;
         showing = false;
         Object.SetActive(false);
     }

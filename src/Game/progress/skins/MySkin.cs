@@ -47,6 +47,8 @@ public class MySkin : Component
 
     public void setSkin(int d, int k)
     {
+        // A remote player's skins may be announced before this component's first frame.
+        CT ??= Colors_Textures.OnMainCamera();
         if (CT == null || CT.Tex_Player.Count == 0 || CT.Col_ATV.Count == 0)
         {
             EngineLog.Warning($"{Object.Name}: no skins on the main camera, the kart keeps its look");
