@@ -1,119 +1,128 @@
 using System.Buffers;
-using System.Buffers.Binary;
-using System.IO.Pipelines;
 using System.Net.Sockets;
-using GravelComet.Protocol;
 
 namespace GravelComet.Racing;
 
 /// <summary>
-/// The frames waiting for one client. Writers (its match, under the match's lock) append frames
-/// in the order every member sees; one send loop writes them to the socket, one write per
-/// frame. The queue has a byte bound so a client that stops reading is closed instead of
-/// growing the server's memory.
+/// The frames on their way to one client. A frame is written at once, one non-blocking write,
+/// by the thread that relays it (so a frame costs no thread hop); only when the socket cannot
+/// take it whole does the rest wait in a queue that a drain task writes out in order. The queue
+/// has a byte bound, so a client that stops reading is closed instead of growing the server's
+/// memory, and a slow client never blocks the thread that relays to its match.
 /// </summary>
-internal sealed class Outbox(int maxQueuedBytes)
+internal sealed class Outbox
 {
-    private const int Header = 2;
-
-    // The writer never pauses: the byte bound below stands in for back-pressure, and a writer
-    // holding a match's lock must never wait on one member.
-    private readonly Pipe _pipe = new(new PipeOptions(pauseWriterThreshold: 0, resumeWriterThreshold: 0, useSynchronizationContext: false));
-    private readonly byte[] _scratch = new byte[MessageTable.MaxFrameLength];
-    private long _queuedBytes;
+    private readonly object _gate = new();
+    private readonly Queue<Pending> _pending = new();
+    private readonly Socket _socket;
+    private readonly ServerCounters _counters;
+    private readonly int _maxQueuedBytes;
+    private int _queuedBytes;
+    private bool _draining;
     private bool _completed;
 
-    /// <summary>Bytes appended and not yet written to the socket.</summary>
-    public long QueuedBytes => Interlocked.Read(ref _queuedBytes);
+    /// <summary>An outbox writing to <paramref name="socket"/>, which must have <see cref="Socket.Blocking"/> off.</summary>
+    public Outbox(Socket socket, ServerCounters counters, int maxQueuedBytes)
+    {
+        _socket = socket;
+        _counters = counters;
+        _maxQueuedBytes = maxQueuedBytes;
+    }
 
-    /// <summary>Appends one frame; false (and nothing appended) when the bound would be passed. Callers serialise.</summary>
+    /// <summary>Writes or queues one frame; false (nothing queued) when the queue would pass its bound.</summary>
     public bool TryAppend(ReadOnlySpan<byte> frame)
     {
-        if (_completed)
+        lock (_gate)
+        {
+            if (_completed)
+                return true;
+            var written = 0;
+            if (!_draining)
+            {
+                written = _socket.Send(frame, SocketFlags.None, out var error);
+                if (written == frame.Length)
+                {
+                    Interlocked.Increment(ref _counters.framesOut);
+                    return true;
+                }
+                if (error is not (SocketError.Success or SocketError.WouldBlock))
+                    return true;   // the receive side sees the broken connection and closes it
+                written = Math.Max(written, 0);
+            }
+            var rest = frame[written..];
+            if (_queuedBytes + rest.Length > _maxQueuedBytes)
+                return false;
+            var buffer = ArrayPool<byte>.Shared.Rent(rest.Length);
+            rest.CopyTo(buffer);
+            _pending.Enqueue(new Pending(buffer, rest.Length));
+            _queuedBytes += rest.Length;
+            if (!_draining)
+            {
+                _draining = true;
+                _ = DrainAsync();
+            }
             return true;
-        if (QueuedBytes + frame.Length > maxQueuedBytes)
-            return false;
-        var writer = _pipe.Writer;
-        var span = writer.GetSpan(Header + frame.Length);
-        BinaryPrimitives.WriteUInt16LittleEndian(span, (ushort)frame.Length);
-        frame.CopyTo(span[Header..]);
-        writer.Advance(Header + frame.Length);
-        Interlocked.Add(ref _queuedBytes, frame.Length);
-        var flush = writer.FlushAsync();
-        if (flush.IsCompleted)
-            flush.GetAwaiter().GetResult();
-        else
-            _ = flush.AsTask();
-        return true;
+        }
     }
 
-    /// <summary>No more frames: the send loop ends once it has written what is queued. Callers serialise with <see cref="TryAppend"/>.</summary>
+    /// <summary>No more frames: what is queued is dropped (the client is leaving).</summary>
     public void Complete()
     {
-        if (_completed)
-            return;
-        _completed = true;
-        _pipe.Writer.Complete();
+        lock (_gate)
+        {
+            _completed = true;
+            if (!_draining)
+                ReleaseAll();
+        }
     }
 
-    /// <summary>Writes queued frames to <paramref name="socket"/> until <see cref="Complete"/> or a socket error.</summary>
-    public async Task SendLoopAsync(Socket socket, ServerCounters counters)
+    private async Task DrainAsync()
     {
-        var reader = _pipe.Reader;
         try
         {
             while (true)
             {
-                var result = await reader.ReadAsync().ConfigureAwait(false);
-                var buffer = result.Buffer;
-                while (TryTake(ref buffer, out var frame))
+                Pending head;
+                lock (_gate)
                 {
-                    await SendFrameAsync(socket, frame).ConfigureAwait(false);
-                    Interlocked.Add(ref _queuedBytes, -frame.Length);
-                    Interlocked.Increment(ref counters.framesOut);
+                    if (_completed || _pending.Count == 0)
+                    {
+                        _draining = false;
+                        ReleaseAll();
+                        return;
+                    }
+                    head = _pending.Peek();
                 }
-                reader.AdvanceTo(buffer.Start, buffer.End);
-                if (result.IsCompleted)
-                    return;
+                var bytes = head.Buffer.AsMemory(0, head.Length);
+                while (!bytes.IsEmpty)
+                    bytes = bytes[await _socket.SendAsync(bytes, SocketFlags.None).ConfigureAwait(false)..];
+                lock (_gate)
+                {
+                    _pending.Dequeue();
+                    _queuedBytes -= head.Length;
+                    ArrayPool<byte>.Shared.Return(head.Buffer);
+                }
+                Interlocked.Increment(ref _counters.framesOut);
             }
         }
-        finally
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
-            await reader.CompleteAsync().ConfigureAwait(false);
+            // The connection is gone; its receive side closes the client.
+            lock (_gate)
+            {
+                _completed = true;
+                _draining = false;
+                ReleaseAll();
+            }
         }
     }
 
-    private static bool TryTake(ref ReadOnlySequence<byte> buffer, out ReadOnlySequence<byte> frame)
+    private void ReleaseAll()
     {
-        frame = default;
-        if (buffer.Length < Header)
-            return false;
-        Span<byte> header = stackalloc byte[Header];
-        buffer.Slice(0, Header).CopyTo(header);
-        var length = BinaryPrimitives.ReadUInt16LittleEndian(header);
-        if (buffer.Length < Header + length)
-            return false;
-        frame = buffer.Slice(Header, length);
-        buffer = buffer.Slice(Header + length);
-        return true;
+        while (_pending.TryDequeue(out var p))
+            ArrayPool<byte>.Shared.Return(p.Buffer);
+        _queuedBytes = 0;
     }
 
-    private async ValueTask SendFrameAsync(Socket socket, ReadOnlySequence<byte> frame)
-    {
-        ReadOnlyMemory<byte> bytes;
-        if (frame.IsSingleSegment)
-        {
-            bytes = frame.First;
-        }
-        else
-        {
-            frame.CopyTo(_scratch);
-            bytes = _scratch.AsMemory(0, (int)frame.Length);
-        }
-        while (!bytes.IsEmpty)
-        {
-            var sent = await socket.SendAsync(bytes, SocketFlags.None).ConfigureAwait(false);
-            bytes = bytes[sent..];
-        }
-    }
+    private readonly record struct Pending(byte[] Buffer, int Length);
 }

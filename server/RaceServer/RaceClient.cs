@@ -31,7 +31,8 @@ internal sealed class RaceClient
         _options = options;
         _log = log;
         _counters = counters;
-        _outbox = new Outbox(options.MaxSendQueueBytes);
+        socket.Blocking = false;
+        _outbox = new Outbox(socket, counters, options.MaxSendQueueBytes);
         Peer = socket.RemoteEndPoint?.ToString() ?? "?";
     }
 
@@ -45,7 +46,7 @@ internal sealed class RaceClient
 
     public bool IsClosed => Volatile.Read(ref _closed) != 0;
 
-    /// <summary>Done when <see cref="RunAsync"/> has left the match and the send loop has ended.</summary>
+    /// <summary>Done when <see cref="RunAsync"/> has left the match.</summary>
     public Task Finished => _finished.Task;
 
     /// <summary>Client id and peer, for log lines.</summary>
@@ -80,12 +81,10 @@ internal sealed class RaceClient
     /// <summary>Serves the connection until it closes; never throws.</summary>
     public async Task RunAsync(IMatchmaker matchmaker)
     {
-        Task? sending = null;
         try
         {
             if (!await ReceiveGreetingAsync().ConfigureAwait(false))
                 return;
-            sending = SendLoopAsync();
             _match = matchmaker.Join(this);
             await ReceiveLoopAsync().ConfigureAwait(false);
         }
@@ -103,10 +102,7 @@ internal sealed class RaceClient
         {
             Close(_closeReason);
             _match?.Leave(this, _closeReason);
-            // Off the roster now, so no writer is left: the send loop ends after what is queued.
             _outbox.Complete();
-            if (sending != null)
-                await sending.ConfigureAwait(false);
             _finished.TrySetResult();
         }
     }
@@ -138,18 +134,6 @@ internal sealed class RaceClient
             return true;
         CloseByLimit($"wrong greeting {Convert.ToHexString(greeting)}");
         return false;
-    }
-
-    private async Task SendLoopAsync()
-    {
-        try
-        {
-            await _outbox.SendLoopAsync(_socket, _counters).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            Close(e is SocketException se ? $"write error: {se.SocketErrorCode}" : _closeReason);
-        }
     }
 
     private async Task ReceiveLoopAsync()

@@ -104,17 +104,24 @@ public class LimitTests
         MatchTests.DrainJoins(b, 1);
 
         // a and b keep reading; slow reads nothing. a sends a batch at a time, each once both have
-        // read the last, until the server gives up on slow.
+        // read the last, until the server gives up on slow; then a ready marks the end.
         var read = new int[2];
         var readers = new[] { a, b }.Select((c, i) => Task.Run(() =>
         {
+            var left = false;
             byte[] frame;
-            while ((frame = c.NextEvent())[0] != (byte)MessageCode.disconnected)
+            while ((frame = c.NextEvent())[0] != (byte)MessageCode.ready)
             {
+                if (frame[0] == (byte)MessageCode.disconnected)
+                {
+                    Assert.Equal(Wire.Disconnected(3), frame);
+                    left = true;
+                    continue;
+                }
                 Assert.Equal(Wire.Input(1, read[i]), frame);
                 Interlocked.Increment(ref read[i]);
             }
-            Assert.Equal(Wire.Disconnected(3), frame);
+            return left;
         })).ToArray();
         var sent = 0;
         while (server.Server.Counters.LimitCloses == 0 && sent < 100_000)
@@ -126,7 +133,8 @@ public class LimitTests
                 Thread.Sleep(1);
         }
         server.WaitForLine("send queue passed 8192 bytes (slow reader)");
-        await Task.WhenAll(readers);
+        a.Send(Wire.Ready(1));
+        Assert.All(await Task.WhenAll(readers), Assert.True);
         Assert.Equal(sent, read[0]);
         Assert.Equal(sent, read[1]);
     }

@@ -1,0 +1,8 @@
+namespace GravelComet.Bench;
+
+/// <summary>One load run: clients, frames sent in the measured window, frames fully delivered, latency in ms.</summary>
+internal readonly record struct LoadResult(int Clients, long Sent, int Delivered, double MedianMs, double P99Ms)
+{
+    public override string ToString() =>
+        $"clients={Clients,5} sent={Sent,7} delivered={Delivered,7} median={MedianMs,6:F2} ms p99={P99Ms,7:F2} ms";
+}
