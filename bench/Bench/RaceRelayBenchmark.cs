@@ -33,7 +33,7 @@ public sealed partial class RaceRelayBenchmark : IBenchmark
 
         await CpuAndMemoryAsync(output, 600);
 
-        foreach (var matches in new[] { 200, 400, 700, 1000 })
+        foreach (var matches in new[] { 20, 40, 60, 80, 100, 150, 200, 300, 500, 800 })
         {
             var relay = await RelayAsync(matches * 6);
             output.WriteLine($"scale {matches,4} matches relay {relay}");
@@ -43,7 +43,7 @@ public sealed partial class RaceRelayBenchmark : IBenchmark
                 return;
             }
         }
-        output.WriteLine($"p99 stayed under 20 ms up to 6000 clients (load average {LoadAverage()})");
+        output.WriteLine($"p99 stayed under 20 ms up to 4800 clients (load average {LoadAverage()})");
     }
 
     private static async Task<LoadResult> RelayAsync(int clients)

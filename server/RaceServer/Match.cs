@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using GravelComet.Protocol;
 
@@ -5,8 +7,8 @@ namespace GravelComet.Racing;
 
 /// <summary>
 /// One match of up to six players on this server. Everything a member sees is written under
-/// one lock, so every member gets the same frames in the same order; other matches never wait
-/// on it. Before the first <c>start</c> players join and leave and numbers stay dense; from
+/// one lock, relayed frames one at a time from one queue, so every member gets the same frames
+/// in the same order; other matches never wait on it. Before the first <c>start</c> players join and leave and numbers stay dense; from
 /// then on the roster only shrinks and numbers stay as they are.
 /// </summary>
 internal sealed class Match : IMatch
@@ -18,6 +20,8 @@ internal sealed class Match : IMatch
     private readonly ServerCounters _counters;
     private readonly long _clockStart = Stopwatch.GetTimestamp();
     private readonly Timer _timer;
+    private readonly ConcurrentQueue<QueuedFrame> _relayQueue = new();
+    private int _writing;
     private long _endAt = long.MaxValue;
     private bool _started;
     private bool _ended;
@@ -85,23 +89,45 @@ internal sealed class Match : IMatch
 
     public void Relay(RaceClient sender, ReadOnlySpan<byte> frame)
     {
-        lock (_gate)
+        // The frame joins the match's queue and the thread that finds no one writing becomes the
+        // writer: a member's read loop never waits on another member's writes.
+        var copy = ArrayPool<byte>.Shared.Rent(frame.Length);
+        frame.CopyTo(copy);
+        _relayQueue.Enqueue(new QueuedFrame(sender, copy, frame.Length));
+        while (!_relayQueue.IsEmpty && Interlocked.CompareExchange(ref _writing, 1, 0) == 0)
         {
-            if (_ended || !_members.Contains(sender))
-                return;
-            switch ((MessageCode)frame[0])
+            try
             {
-                case MessageCode.start when !_started:
-                    _started = true;
-                    _log.Info($"start match {Id} with {_members.Count} players (by player {sender.Number})");
-                    break;
-                case MessageCode.finalizeGame when _endAt == long.MaxValue:
-                    _endAt = Stopwatch.GetTimestamp() + (long)(_options.MatchEndDelay.TotalSeconds * Stopwatch.Frequency);
-                    break;
+                while (_relayQueue.TryDequeue(out var queued))
+                {
+                    lock (_gate)
+                        RelayLocked(queued.Sender, queued.Buffer.AsSpan(0, queued.Length));
+                    ArrayPool<byte>.Shared.Return(queued.Buffer);
+                }
             }
-            foreach (var member in _members)
-                member.Send(frame);
+            finally
+            {
+                Volatile.Write(ref _writing, 0);
+            }
         }
+    }
+
+    private void RelayLocked(RaceClient sender, ReadOnlySpan<byte> frame)
+    {
+        if (_ended || !_members.Contains(sender))
+            return;
+        switch ((MessageCode)frame[0])
+        {
+            case MessageCode.start when !_started:
+                _started = true;
+                _log.Info($"start match {Id} with {_members.Count} players (by player {sender.Number})");
+                break;
+            case MessageCode.finalizeGame when _endAt == long.MaxValue:
+                _endAt = Stopwatch.GetTimestamp() + (long)(_options.MatchEndDelay.TotalSeconds * Stopwatch.Frequency);
+                break;
+        }
+        foreach (var member in _members)
+            member.Send(frame);
     }
 
     public void Leave(RaceClient client, string reason)
@@ -166,4 +192,6 @@ internal sealed class Match : IMatch
         foreach (var member in _members)
             member.Close("match over");
     }
+
+    private readonly record struct QueuedFrame(RaceClient Sender, byte[] Buffer, int Length);
 }
