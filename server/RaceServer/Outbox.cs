@@ -39,7 +39,17 @@ internal sealed class Outbox
             var written = 0;
             if (!_draining)
             {
-                written = _socket.Send(frame, SocketFlags.None, out var error);
+                SocketError error;
+                try
+                {
+                    written = _socket.Send(frame, SocketFlags.None, out error);
+                }
+                catch (ObjectDisposedException)
+                {
+                    // Closed by another thread since the caller looked: nothing more goes to it.
+                    _completed = true;
+                    return true;
+                }
                 if (written == frame.Length)
                 {
                     Interlocked.Increment(ref _counters.framesOut);

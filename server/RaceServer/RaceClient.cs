@@ -100,10 +100,20 @@ internal sealed class RaceClient
         }
         finally
         {
-            Close(_closeReason);
-            _match?.Leave(this, _closeReason);
-            _outbox.Complete();
-            _finished.TrySetResult();
+            try
+            {
+                Close(_closeReason);
+                _match?.Leave(this, _closeReason);
+                _outbox.Complete();
+            }
+            catch (Exception e)
+            {
+                _log.Error($"{this}: leaving its match failed: {e}");
+            }
+            finally
+            {
+                _finished.TrySetResult();
+            }
         }
     }
 

@@ -7,9 +7,10 @@ namespace GravelComet.Racing;
 /// <summary>
 /// The race server: accepts clients, groups them into matches of up to six and relays their
 /// frames. Start it with <see cref="Start"/> (the console program, the game and tests all do),
-/// stop it with <see cref="StopAsync"/>.
+/// stop it with <see cref="StopAsync"/> or <see cref="Dispose"/>. Log lines go to the options'
+/// <see cref="RaceServerOptions.Log"/> callback; the server needs nothing of the game or engine.
 /// </summary>
-public sealed class RaceServer : IAsyncDisposable
+public sealed class RaceServer : IAsyncDisposable, IDisposable
 {
     private readonly RaceServerOptions _options;
     private readonly ServerLog _log;
@@ -21,6 +22,7 @@ public sealed class RaceServer : IAsyncDisposable
     private readonly Task _dumping;
     private long _nextClientId;
     private int _stopped;
+    private Task _stoppedTask = Task.CompletedTask;
 
     private RaceServer(RaceServerOptions options, Socket listener)
     {
@@ -65,21 +67,33 @@ public sealed class RaceServer : IAsyncDisposable
     }
 
     /// <summary>Stops accepting, closes every client's socket and waits for their connections to end.</summary>
-    public async Task StopAsync()
+    public Task StopAsync()
     {
         if (Interlocked.Exchange(ref _stopped, 1) != 0)
-            return;
-        await _stop.CancelAsync().ConfigureAwait(false);
+            return _stoppedTask;
+        _stop.Cancel();
         _listener.Dispose();
         var open = _clients.Values.ToArray();
         foreach (var client in open)
             client.Close("server stopping");
-        await Task.WhenAll(open.Select(c => c.Finished).Append(_accepting).Append(_dumping)).ConfigureAwait(false);
-        _log.Info($"race server stopped: closed {open.Length} clients; {Counters}");
-        _stop.Dispose();
+        _stoppedTask = FinishStopAsync(open);
+        return _stoppedTask;
     }
 
+    /// <summary>
+    /// Closes the listener and every client's socket now and lets their connections end on their
+    /// own; for callers that cannot wait (a game leaving its scene). The stop line is logged when they have.
+    /// </summary>
+    public void Dispose() => _ = StopAsync();
+
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    private async Task FinishStopAsync(RaceClient[] closed)
+    {
+        await Task.WhenAll(closed.Select(c => c.Finished).Append(_accepting).Append(_dumping)).ConfigureAwait(false);
+        _log.Info($"race server stopped: closed {closed.Length} clients; {Counters}");
+        _stop.Dispose();
+    }
 
     private async Task AcceptLoopAsync()
     {
@@ -127,9 +141,15 @@ public sealed class RaceServer : IAsyncDisposable
         _clients[id] = client;
         _ = Task.Run(async () =>
         {
-            await client.RunAsync(_matchmaker).ConfigureAwait(false);
-            _clients.TryRemove(id, out _);
-            Interlocked.Decrement(ref Counters.clients);
+            try
+            {
+                await client.RunAsync(_matchmaker).ConfigureAwait(false);
+            }
+            finally
+            {
+                _clients.TryRemove(id, out _);
+                Interlocked.Decrement(ref Counters.clients);
+            }
         });
         // A server stopping meanwhile may have missed this client in its sweep.
         if (_stop.IsCancellationRequested)

@@ -208,16 +208,54 @@ public class MatchTests
         }
     }
 
-    [Fact]
-    public async Task Stopping_closes_every_client_and_says_so_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Stopping_closes_every_client_and_says_so_once(bool waiting)
     {
         var server = new TestServer();
         using var a = server.Join();
         using var b = server.Join();
+        if (!waiting)
+            server.Server.Dispose();   // as a game leaving its scene: returns at once
         await server.DisposeAsync();
         Assert.True(a.WaitClosed());
         Assert.True(b.WaitClosed());
         Assert.Single(server.Lines, l => l.StartsWith("race server stopped: closed 2 clients", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Stopping_in_the_middle_of_traffic_ends_every_connection()
+    {
+        // Members close while others still relay and leave: no write to a closed socket may escape.
+        for (var round = 0; round < 3; round++)
+        {
+            var server = new TestServer(o => o with { MaxFramesPerSecond = 1_000_000 });
+            var clients = Enumerable.Range(0, 18).Select(_ => server.Join()).ToList();
+            using var stop = new CancellationTokenSource();
+            var senders = clients.Select((c, i) => Task.Run(() =>
+            {
+                var frame = Wire.Input(i % 6 + 1, i);
+                try
+                {
+                    while (!stop.IsCancellationRequested)
+                    {
+                        c.Send(frame);
+                        c.Socket.Receive(new byte[4096]);
+                    }
+                }
+                catch (System.Net.Sockets.SocketException)
+                {
+                    // Closed by the stop.
+                }
+            })).ToArray();
+            Thread.Sleep(100);
+            await server.DisposeAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(20));
+            await stop.CancelAsync();
+            await Task.WhenAll(senders).WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.Equal(0, server.Server.Counters.Clients);
+            clients.ForEach(c => c.Dispose());
+        }
     }
 
     /// <summary>Reads the <c>connected</c> of each player who joined after this client.</summary>
