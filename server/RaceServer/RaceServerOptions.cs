@@ -45,6 +45,13 @@ public sealed record RaceServerOptions
     /// <summary>Bytes waiting to be sent to one client before it counts as a slow reader and is closed.</summary>
     public int MaxSendQueueBytes { get; init; } = 64 * 1024;
 
+    /// <summary>
+    /// The system's send buffer of each client socket. Fixed rather than grown by the system, so a
+    /// client that stops reading holds this much in the kernel plus <see cref="MaxSendQueueBytes"/>
+    /// in the server before it is closed; a match's traffic to one client is about 11 KB a second.
+    /// </summary>
+    public int SocketSendBufferBytes { get; init; } = 64 * 1024;
+
     /// <summary>Idle time before TCP keepalive probes a silent peer; the probes run every KeepAliveInterval, KeepAliveProbes times.</summary>
     public TimeSpan KeepAliveTime { get; init; } = TimeSpan.FromSeconds(30);
 
