@@ -49,15 +49,19 @@ public class NewPlayerJourneyTests
         Assert.Null(SceneObject.Find(RaceControlsBuilder.NamePromptName));
         Assert.Equal(1f, GameTime.Scale);
 
+        // The journey is about the flow around a won race, not about how the karts are tuned (the career
+        // table judges that): the computer karts are held on the grid, so the player's finish is first.
         PlayerCar? player = null;
         host.RunUntil(() =>
         {
             player ??= GameManager.cars?.FirstOrDefault(c => c.Human);
+            foreach (var rival in GameManager.cars ?? [])
+                if (!rival.Human && rival.carRigidbody is { isKinematic: false } body) body.isKinematic = true;
             if (player != null) AutoplayBot.Drive(player);
             return player is { finished: true };
         }, 60 * 400, "the player's kart finishes");
         var position = player!.PositionInRace;
-        Assert.InRange(position, 1, 3);
+        Assert.Equal(1, position);
 
         var results = d.Object("Gameplay_Finished");
         host.RunUntil(() => results.GetComponent<CanvasGroup>()!.interactable, 240, "the results panel becomes usable");
