@@ -54,7 +54,7 @@ public sealed class RenderBenchmark : IBenchmark
             var gpu = backend.Meshes.Get(r.GetComponent<MeshFilter>()!.sharedMesh!);
             for (var c = 0; c < gpu.ChunkCount; c++) draws.Add((gpu.Chunk(c), r.Transform.LocalToWorldMatrix));
         }
-        using var bare = new RenderBareLoop(draws, cam.worldToCameraMatrix, cam.ProjectionMatrix(1280f / 720f), Path.Combine(fonts, "WenQuanYiMicroHei.ttf"));
+        using var bare = new RenderBareLoop(draws, cam.worldToCameraMatrix, cam.ProjectionMatrixFor(1280f / 720f), Path.Combine(fonts, "WenQuanYiMicroHei.ttf"));
         for (var i = 0; i < Warmup; i++) bare.Frame();
 
         var ours = new List<double>();

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Hosting;
-
 namespace GravelComet.Leaderboard;
 
 /// <summary>Lifetime for the in-process service: it leaves Ctrl+C and SIGTERM to the program that embeds it.</summary>

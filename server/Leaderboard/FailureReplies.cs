@@ -1,8 +1,5 @@
 using System.Data.Common;
 using System.Text.Json;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 
 namespace GravelComet.Leaderboard;
 
@@ -23,7 +20,7 @@ public static class FailureReplies
         }
         catch (DbException e) when (!context.Response.HasStarted)
         {
-            log.LogError("store unavailable ({Path}): {Reason}", context.Request.Path, OneLine(e.Message));
+            LeaderboardLog.StoreUnavailable(log, context.Request.Path.ToString(), OneLine(e.Message));
             context.Response.Headers.RetryAfter = RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
             await Write(context, StatusCodes.Status503ServiceUnavailable, "store unavailable").ConfigureAwait(false);
         }
@@ -33,7 +30,7 @@ public static class FailureReplies
         }
         catch (Exception e) when (e is not OperationCanceledException && !context.Response.HasStarted)
         {
-            log.LogError("failed {Method} {Path}: {Type}: {Reason}", context.Request.Method, context.Request.Path, e.GetType().Name, OneLine(e.Message));
+            LeaderboardLog.RequestFailed(log, context.Request.Method, context.Request.Path.ToString(), e.GetType().Name, OneLine(e.Message));
             await Write(context, StatusCodes.Status500InternalServerError, "internal error").ConfigureAwait(false);
         }
     });

@@ -1,12 +1,7 @@
 using System.Data.Common;
 using System.Text.Json;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace GravelComet.Leaderboard;
 
@@ -71,7 +66,7 @@ public sealed class LeaderboardService : IAsyncDisposable
         }
         var app = builder.Build();
         var log = app.Logger;
-        log.LogInformation("leaderboard store: {Kind}", storeName);
+        LeaderboardLog.StoreKind(log, storeName);
         FailureReplies.Use(app, log);
         app.UseRateLimiter();
         ContentRoutes.Map(app, options.ContentDir, log);
@@ -92,7 +87,7 @@ public sealed class LeaderboardService : IAsyncDisposable
             throw new ServiceStartException($"{options.Urls}: {FailureReplies.OneLine(e.Message)}", e);
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        log.LogInformation("leaderboard listening on {Address}", address);
+        LeaderboardLog.Listening(log, address);
         return new LeaderboardService(app, store, play, verifier, new Uri(address.EndsWith('/') ? address : address + "/"));
     }
 
@@ -115,12 +110,13 @@ public sealed class LeaderboardService : IAsyncDisposable
             var entry = ScoreValidator.Validate(body, now, options.MinScoreMs, out var error);
             if (entry == null)
             {
-                log.LogWarning("refused score: {Reason}", error);
+                LeaderboardLog.RefusedScore(log, error);
                 return ErrorReply.Result(StatusCodes.Status400BadRequest, error!);
             }
             store.Add(entry);
             var pruned = store.Prune(now);
-            log.LogInformation("stored score {Score} ms (expires {Expires}){Pruned}", entry.Score, entry.Expires, pruned > 0 ? $", pruned {pruned}" : "");
+            if (pruned > 0) LeaderboardLog.StoredScorePruned(log, entry.Score, entry.Expires, pruned);
+            else LeaderboardLog.StoredScore(log, entry.Score, entry.Expires);
             return Results.Text(JsonSerializer.Serialize(new ReplyEntry(entry.User, entry.Score), ReplyJson.Default.ReplyEntry), "application/json", statusCode: 201);
         }).RequireRateLimiting(PostRateLimit.Policy);
 

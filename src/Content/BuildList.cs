@@ -4,8 +4,6 @@ using GravelComet.Content.Menus;
 using GravelComet.Content.TimeTrial;
 using GravelComet.Engine;
 using GravelComet.Interface.Loading;
-using GravelComet.Interface.Menus;
-using GravelComet.Progress.Garage;
 
 namespace GravelComet.Content;
 

@@ -14,7 +14,7 @@ namespace GravelComet.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IHostBackend, IDisposable
 {
-    private readonly RaylibInputSource input = new();
+    private readonly RaylibInputSource inputSource = new();
     private readonly DebugOverlay overlay = new();
     private readonly WorldRenderer world;
     private readonly UiPainter? ui;
@@ -49,11 +49,11 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     /// <summary>Writes the next rendered frame, as drawn, to a PNG at exactly this path.</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
 
-    public void PollInput(InputState state)
+    public void PollInput(InputState input)
     {
-        input.Poll(state);
-        if (state.GetKeyDown(KeyCode.F11)) SetResolution(RL.GetScreenWidth(), RL.GetScreenHeight(), !RL.IsWindowState(ConfigFlags.BorderlessWindowMode));
-        if (state.GetKeyDown(KeyCode.F3)) overlay.Visible = !overlay.Visible;
+        inputSource.Poll(input);
+        if (input.GetKeyDown(KeyCode.F11)) SetResolution(RL.GetScreenWidth(), RL.GetScreenHeight(), !RL.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        if (input.GetKeyDown(KeyCode.F3)) overlay.Visible = !overlay.Visible;
         if (EngineHost.CurrentOrNull is { } host)
         {
             // F9 saves this frame as a picture in the data folder (a run without one keeps none).

@@ -13,7 +13,6 @@ namespace GravelComet.Engine;
 public class EngineHost : IDisposable
 {
     private static EngineHost? current;
-    private static readonly HttpClient sharedHttp = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     private readonly HostOptions options;
     private bool disposed;
@@ -65,7 +64,7 @@ public class EngineHost : IDisposable
     public string? DataDir => options.DataDir;
     public bool InFrame => Frames.InFrame;
     public IReadOnlyList<SceneObject> Roots => Objects.Roots;
-    internal HttpClient Http => sharedHttp;
+    internal static HttpClient Http { get; } = new() { Timeout = Timeout.InfiniteTimeSpan };
     /// <summary>
     /// Fixed-step time not yet simulated, carried into the next frame. A recorded race notes it when its
     /// scene loads and a replay sets it back, so both run their physics steps on the same frames.

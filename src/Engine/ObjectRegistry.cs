@@ -59,7 +59,7 @@ internal sealed class ObjectRegistry
         if (o.IsDestroyed) return;
         o.Awake = true;
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.components.ToArray()) c.Wake();
+        foreach (var c in o.componentList.ToArray()) c.Wake();
     }
 
     public void ComponentAdded(Component c)
@@ -149,7 +149,7 @@ internal sealed class ObjectRegistry
 
     private void DestroyTree(SceneObject o)
     {
-        foreach (var c in o.components.ToArray())
+        foreach (var c in o.componentList.ToArray())
         {
             c.CallDestroy();
             host.Routines.Forget(c);
@@ -164,7 +164,7 @@ internal sealed class ObjectRegistry
         if (c.removed) return;
         c.CallDestroy();
         host.Routines.Forget(c);
-        c.Object.components.Remove(c);
+        c.Object.componentList.Remove(c);
         compactNeeded = true;
     }
 

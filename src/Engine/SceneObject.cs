@@ -8,7 +8,7 @@ namespace GravelComet.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    internal readonly List<Component> components = new();
+    internal readonly List<Component> componentList = new();
     private bool activeSelf = true;
     private int layer;
 
@@ -46,7 +46,7 @@ public sealed class SceneObject
     public bool KeptAcrossScenes { get; internal set; }
     /// <summary>True once its components have been woken (OnCreate); objects built by templates and scenes wake together.</summary>
     internal bool Awake { get; set; }
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => componentList;
     public SceneObject? Parent => Transform.Parent?.Object;
 
     public override string ToString() => Name;
@@ -59,7 +59,7 @@ public sealed class SceneObject
     {
         if (c.attached) throw new InvalidOperationException($"{c.GetType().Name} is already on an object");
         c.Attach(this);
-        components.Add(c);
+        componentList.Add(c);
         Host.Objects.ComponentAdded(c);
         if (Awake && ActiveInHierarchy) c.Wake();
         return c;
@@ -67,7 +67,7 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t && !c.removed) return t;
         return null;
     }
@@ -81,7 +81,7 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t && !c.removed) list.Add(t);
         return list;
     }
@@ -109,7 +109,7 @@ public sealed class SceneObject
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t && !c.removed) list.Add(t);
         foreach (var child in Transform.Children) child.Object.CollectInChildren(list, includeInactive);
     }
@@ -151,12 +151,12 @@ public sealed class SceneObject
             if (Awake)
             {
                 // Components may be added or removed by these callbacks: walk a copy.
-                foreach (var c in components.ToArray()) c.Wake();
+                foreach (var c in componentList.ToArray()) c.Wake();
             }
         }
         else
         {
-            foreach (var c in components.ToArray()) c.Sleep();
+            foreach (var c in componentList.ToArray()) c.Sleep();
         }
         foreach (var child in Transform.Children.ToArray()) child.Object.RefreshActive();
     }

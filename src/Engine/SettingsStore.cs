@@ -12,6 +12,8 @@ namespace GravelComet.Engine;
 /// </summary>
 public sealed class SettingsStore
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public const string FileName = "settings.json";
     public const string BackupName = "settings.bak";
 
@@ -26,6 +28,7 @@ public sealed class SettingsStore
     private readonly Action<LogLevel, string> log;
 
     /// <param name="folder">Data folder; null keeps the store in memory only.</param>
+    /// <param name="log">Where a file that cannot be read or written is reported.</param>
     public SettingsStore(string? folder, Action<LogLevel, string> log)
     {
         this.folder = folder;
@@ -115,7 +118,7 @@ public sealed class SettingsStore
             ["float"] = new JsonObject(floats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
             ["string"] = new JsonObject(strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
         };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.SerializeToUtf8Bytes(root, Indented);
     }
 
     private void Load()

@@ -77,7 +77,7 @@ public sealed class WebRequest : IPendingOperation
             foreach (var (k, v) in headers)
                 if (!k.Equals("Content-Type", StringComparison.OrdinalIgnoreCase)) message.Headers.TryAddWithoutValidation(k, v);
             using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(timeout));
-            using var response = await host.Http.SendAsync(message, cts.Token).ConfigureAwait(false);
+            using var response = await EngineHost.Http.SendAsync(message, cts.Token).ConfigureAwait(false);
             code = (long)response.StatusCode;
             bytes = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) err = $"HTTP {code}";

@@ -6,7 +6,7 @@ namespace GravelComet.Content.Garage;
 /// <summary>The stand-in advert's motion: its picture bobs and sways.</summary>
 public sealed class AdReel : Component
 {
-    public float phase;
+    public float phase { get; set; }
     private Vector2 home;
     private float t;
 

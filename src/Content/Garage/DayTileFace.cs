@@ -8,10 +8,10 @@ namespace GravelComet.Content.Garage;
 /// <summary>Colours a daily-reward day tile by its state: teal with a tick when collected, amber when ready, slate when locked.</summary>
 public sealed class DayTileFace : Component
 {
-    public DailyRewardButton? day;
-    public Image? face;
-    public SceneObject? tick;
-    public SceneObject? lockIcon;
+    public DailyRewardButton? day { get; set; }
+    public Image? face { get; set; }
+    public SceneObject? tick { get; set; }
+    public SceneObject? lockIcon { get; set; }
 
     protected override void OnUpdate()
     {

@@ -8,7 +8,7 @@ namespace GravelComet.Content.Garage;
 public sealed class SparkleBurst : Component
 {
     public const float Seconds = 0.7f;
-    public Image? image;
+    public Image? image { get; set; }
     private float t;
 
     protected override void OnEnable() => t = 0f;

@@ -11,7 +11,7 @@ public sealed class StoreCameraRig : Component
     public static readonly Vector3 DriverEye = new(-3.3f, 2.6f, -4.2f);
     public static readonly Vector3 DriverTarget = new(0.5f, 1.45f, -0.35f);
 
-    public bool driverView;
+    public bool driverView { get; set; }
     private float blend;
 
     protected override void OnStart() => Place();

@@ -11,8 +11,8 @@ namespace GravelComet.Content.Garage;
 /// </summary>
 public sealed class StoreIdlePose : Component
 {
-    public Transform? upperBody;
-    public Transform? head;
+    public Transform? upperBody { get; set; }
+    public Transform? head { get; set; }
     private Animator? animator;
     private Vector3 bodyHome;
     private float t;

@@ -8,9 +8,9 @@ namespace GravelComet.Content.Garage;
 /// <summary>Names the kart or driver on display, with its place in the list ("Comet  1/12").</summary>
 public sealed class StoreItemName : Component
 {
-    public Store? store;
-    public bool drivers;
-    public Text? label;
+    public Store? store { get; set; }
+    public bool drivers { get; set; }
+    public Text? label { get; set; }
 
     protected override void OnUpdate()
     {

@@ -7,11 +7,11 @@ namespace GravelComet.Content.Garage;
 /// <summary>The garage's two pages, karts and drivers: one set of controls shows, its tab lights up, the camera follows.</summary>
 public sealed class StorePages : Component
 {
-    public SceneObject? kartPage;
-    public SceneObject? driverPage;
-    public Image? kartTab;
-    public Image? driverTab;
-    public StoreCameraRig? rig;
+    public SceneObject? kartPage { get; set; }
+    public SceneObject? driverPage { get; set; }
+    public Image? kartTab { get; set; }
+    public Image? driverTab { get; set; }
+    public StoreCameraRig? rig { get; set; }
 
     public bool DriverPageShown => driverPage?.ActiveSelf ?? false;
 

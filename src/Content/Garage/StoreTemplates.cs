@@ -1,4 +1,3 @@
-using GravelComet.Content.Race;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 using GravelComet.Platform;

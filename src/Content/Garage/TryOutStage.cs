@@ -5,11 +5,11 @@ namespace GravelComet.Content.Garage;
 /// <summary>While the try-out panel is open its own previews take the garage's stage.</summary>
 public sealed class TryOutStage : Component
 {
-    public SceneObject? garagePreview;
+    public SceneObject? garagePreview { get; set; }
     /// <summary>The garage's own controls, out of the way while the try-out is up.</summary>
-    public SceneObject? garageUi;
-    public SceneObject? kartPreview;
-    public SceneObject? driverPreview;
+    public SceneObject? garageUi { get; set; }
+    public SceneObject? kartPreview { get; set; }
+    public SceneObject? driverPreview { get; set; }
 
     protected override void OnEnable()
     {

@@ -6,7 +6,7 @@ namespace GravelComet.Content.Garage;
 /// <summary>Turns the preview slowly about the vertical axis, in real time so a paused store still turns.</summary>
 public sealed class Turntable : Component
 {
-    public float degreesPerSecond = 24f;
+    public float degreesPerSecond { get; set; } = 24f;
     private float angle = 200f;
 
     protected override void OnUpdate()

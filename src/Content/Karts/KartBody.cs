@@ -1,5 +1,4 @@
 using GravelComet.Engine;
-using GravelComet.Content.World;
 using GravelComet.Engine.Physics;
 using GravelComet.Race;
 

@@ -3,7 +3,6 @@ using GravelComet.Content.Audio;
 using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
-using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
 using GravelComet.Progress.Skins;
 using GravelComet.Race;

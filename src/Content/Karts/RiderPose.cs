@@ -18,8 +18,8 @@ public sealed class RiderPose : Component
     private const float LandSeconds = 0.3f;
     private static readonly string[] TrickTriggers = Enumerable.Range(1, 9).Select(i => "trick" + i).ToArray();
 
-    public Transform? upperBody;
-    public Transform? head;
+    public Transform? upperBody { get; set; }
+    public Transform? head { get; set; }
     private Animator? animator;
     private PlayerAnimController? rider;
     private float phase;

@@ -3,7 +3,6 @@ using GravelComet.Content.Audio;
 using GravelComet.Content.Race;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
-using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
 using GravelComet.Interface.Language;
 using GravelComet.Interface.Menus;

@@ -12,7 +12,7 @@ public static class MenuScene
     public static SceneObject Begin(string canvasName)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.clearFlags = CameraClear.SolidColor;
         camera.backgroundColor = RaceUiPalette.PanelDeep with { a = 1f };
         new SceneObject("ChinesizeManager").AddComponent<ChinesizeManager>();
         MenuTemplates.EnsureLoader();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
-using GravelComet.Progress.Garage;
 
 namespace GravelComet.Content.Race;
 

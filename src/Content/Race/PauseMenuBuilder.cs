@@ -1,9 +1,9 @@
 using System.Numerics;
 using GravelComet.Engine;
-using GravelComet.Interface.Menus;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Interface.Hud;
+using GravelComet.Interface.Menus;
 using GravelComet.Race;
 using static GravelComet.Content.Race.UiFactory;
 

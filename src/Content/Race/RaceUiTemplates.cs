@@ -4,7 +4,6 @@ using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Interface.Hud;
-using GravelComet.Progress.Garage;
 using GravelComet.Race;
 
 namespace GravelComet.Content.Race;

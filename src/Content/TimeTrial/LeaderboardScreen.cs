@@ -3,7 +3,6 @@ using GravelComet.Content.Race;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Interface.Hud;
-using GravelComet.Interface.Loading;
 using GravelComet.Online;
 using static GravelComet.Content.Race.UiFactory;
 

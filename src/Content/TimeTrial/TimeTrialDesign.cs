@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using GravelComet.Engine.Rendering;
 
@@ -35,9 +36,9 @@ public static class TimeTrialDesign
     /// <summary>The piece list text: one number per line, no line feed after the last.</summary>
     public static string PieceList()
     {
-        var lines = new List<string> { StartHairpin.ToString() };
-        for (var i = 0; i < StraightPieces; i++) lines.Add(StraightPiece.ToString());
-        lines.Add(EndHairpin.ToString());
+        var lines = new List<string> { StartHairpin.ToString(CultureInfo.InvariantCulture) };
+        for (var i = 0; i < StraightPieces; i++) lines.Add(StraightPiece.ToString(CultureInfo.InvariantCulture));
+        lines.Add(EndHairpin.ToString(CultureInfo.InvariantCulture));
         return string.Join('\n', lines);
     }
 

@@ -7,7 +7,7 @@ namespace GravelComet.Content.TimeTrial;
 /// <summary>The back key on the time-trial menu: to the main menu, as its home button.</summary>
 public sealed class TimeTrialMenuBackKey : Component
 {
-    public TimeTrialMenu? menu;
+    public TimeTrialMenu? menu { get; set; }
     private readonly BackKey key = new();
 
     protected override void OnUpdate()

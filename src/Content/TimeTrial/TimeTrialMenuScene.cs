@@ -4,7 +4,6 @@ using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 using GravelComet.Engine.UI;
 using GravelComet.Online;
-using GravelComet.Progress.Garage;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.TimeTrial;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
 
 namespace GravelComet.Content.World;

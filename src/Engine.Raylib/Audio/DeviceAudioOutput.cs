@@ -1,4 +1,3 @@
-using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -58,12 +57,12 @@ public sealed unsafe class DeviceAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>Refills every buffer the device has finished with; real time does not matter here, the device's clock does.</summary>
-    public void Pump(AudioMixer from, float unscaledSeconds)
+    public void Pump(AudioMixer mixer, float unscaledSeconds)
     {
         if (disposed) return;
         while (RL.IsAudioStreamProcessed(stream))
         {
-            from.Render(block);
+            mixer.Render(block);
             fixed (float* p = block) RL.UpdateAudioStream(stream, p, BufferFrames);
             FramesStreamed += BufferFrames;
         }

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace GravelComet.Engine.Raylib.Rendering;
 
 /// <summary>
-/// GPU copies of engine textures, refreshed when a texture's <see cref="Texture2D.Version"/> changes.
+/// GPU copies of engine textures, refreshed when a texture's <see cref="GravelComet.Engine.Rendering.Texture2D.Version"/> changes.
 /// Rows are uploaded bottom row first, so texture coordinate v = 0 is the bottom as in the engine.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable

@@ -53,7 +53,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawCamera(EngineHost host, EngineCamera camera, Vector2 screen)
     {
-        var rect = camera.PixelRect(screen);
+        var rect = camera.PixelRectOn(screen);
         if (rect.Z < 1f || rect.W < 1f) return;
         Stats.Cameras++;
         camera.RaisePreRender();
@@ -61,11 +61,11 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         RL.BeginScissorMode(x, y, w, h);
         RL.ClearBackground(ColorConvert.ToRaylib(camera.backgroundColor));
-        if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is SkyGradient sky) SkyPainter.Paint(camera, rect, screen, sky);
+        if (camera.clearFlags == CameraClear.Skybox && RenderSettings.skybox is SkyGradient sky) SkyPainter.Paint(camera, rect, screen, sky);
         RL.EndScissorMode();
 
         var view = camera.worldToCameraMatrix;
-        var projection = camera.ProjectionMatrix(w / (float)h);
+        var projection = camera.ProjectionMatrixFor(w / (float)h);
         var frustum = new Frustum(view * projection);
         Collect(host, camera, frustum);
 

@@ -18,7 +18,7 @@ public sealed class NullAudioOutput : IAudioOutput
     /// <param name="capacityFrames">Stereo frames kept for <see cref="Recent"/>; 0 keeps none and computes no samples.</param>
     public NullAudioOutput(int capacityFrames = 0)
     {
-        if (capacityFrames < 0) throw new ArgumentOutOfRangeException(nameof(capacityFrames));
+        ArgumentOutOfRangeException.ThrowIfNegative(capacityFrames);
         CapacityFrames = capacityFrames;
         ring = new float[capacityFrames * 2];
         block = capacityFrames > 0 ? new float[BlockFrames * 2] : Array.Empty<float>();

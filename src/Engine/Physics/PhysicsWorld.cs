@@ -11,7 +11,7 @@ namespace GravelComet.Engine.Physics;
 /// colliders into Jitter, put queued forces and gravity into the velocities, step, apply drag and
 /// the angular cap, write the poses back, then send trigger and contact callbacks.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>Jitter's own default, kept: kart grip comes from the game's force model, not from friction.</summary>
     internal const float DefaultFriction = 0.2f;
@@ -350,7 +350,7 @@ public sealed class PhysicsWorld
         _ => QueriesHitTriggers,
     };
 
-    internal void Dispose()
+    public void Dispose()
     {
         if (disposed) return;
         disposed = true;

@@ -17,7 +17,7 @@ public sealed class Camera : Component
     public float nearClipPlane { get; set; } = 0.3f;
     public float farClipPlane { get; set; } = 1000f;
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
-    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+    public CameraClear clearFlags { get; set; } = CameraClear.Skybox;
     /// <summary>Viewport rectangle (x, y, width, height) in 0..1 of the screen, y from the bottom.</summary>
     public Vector4 rect { get; set; } = new(0, 0, 1, 1);
     public float depth { get; set; }
@@ -51,7 +51,7 @@ public sealed class Camera : Component
     private static Vector2 ScreenSize => new(EngineHost.Current.Device.ScreenWidth, EngineHost.Current.Device.ScreenHeight);
 
     /// <summary>The viewport in pixels (x, y from the top, width, height) on a screen of the given size.</summary>
-    public Vector4 PixelRect(Vector2 screen)
+    public Vector4 PixelRectOn(Vector2 screen)
     {
         var x = Math.Clamp(rect.X, 0f, 1f);
         var y = Math.Clamp(rect.Y, 0f, 1f);
@@ -60,15 +60,15 @@ public sealed class Camera : Component
         return new Vector4(x * screen.X, (1f - y - h) * screen.Y, w * screen.X, h * screen.Y);
     }
 
-    public Vector4 pixelRect => PixelRect(ScreenSize);
+    public Vector4 pixelRect => PixelRectOn(ScreenSize);
 
-    public float Aspect(Vector2 screen)
+    public float AspectOn(Vector2 screen)
     {
-        var r = PixelRect(screen);
+        var r = PixelRectOn(screen);
         return r.W > 0 ? r.Z / r.W : 1f;
     }
 
-    public float aspect => Aspect(ScreenSize);
+    public float aspect => AspectOn(ScreenSize);
 
     /// <summary>World to camera space (row vectors, as System.Numerics multiplies): the inverse of the unscaled transform.</summary>
     public Matrix4x4 worldToCameraMatrix
@@ -84,7 +84,7 @@ public sealed class Camera : Component
     /// Left-handed perspective: camera space (+z forward) to clip space with w = view depth and
     /// z in −w..w from the near to the far plane.
     /// </summary>
-    public Matrix4x4 ProjectionMatrix(float aspectRatio)
+    public Matrix4x4 ProjectionMatrixFor(float aspectRatio)
     {
         var f = 1f / MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
         float n = nearClipPlane, fa = farClipPlane;
@@ -95,13 +95,13 @@ public sealed class Camera : Component
             0, 0, -2f * fa * n / (fa - n), 0);
     }
 
-    public Matrix4x4 projectionMatrix => ProjectionMatrix(aspect);
+    public Matrix4x4 projectionMatrix => ProjectionMatrixFor(aspect);
 
     /// <summary>World point to viewport (0..1 from the bottom-left) with z = distance in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world, Vector2 screen)
     {
         var view = Vector3.Transform(world, worldToCameraMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix(Aspect(screen)));
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrixFor(AspectOn(screen)));
         var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
         return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, view.Z);
     }
@@ -112,7 +112,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screen)
     {
         var v = WorldToViewportPoint(world, screen);
-        var r = PixelRect(screen);
+        var r = PixelRectOn(screen);
         return new Vector3(r.X + v.X * r.Z, r.Y + (1f - v.Y) * r.W, v.Z);
     }
 
@@ -122,7 +122,7 @@ public sealed class Camera : Component
     public Ray ViewportPointToRay(Vector2 viewport, Vector2 screen)
     {
         var tan = MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
-        var local = new Vector3((viewport.X * 2f - 1f) * tan * Aspect(screen), (viewport.Y * 2f - 1f) * tan, 1f);
+        var local = new Vector3((viewport.X * 2f - 1f) * tan * AspectOn(screen), (viewport.Y * 2f - 1f) * tan, 1f);
         var dir = Vector3.Transform(local, Transform.Rotation);
         return new Ray(Transform.Position + dir * nearClipPlane, dir);
     }
@@ -132,7 +132,7 @@ public sealed class Camera : Component
     /// <summary>The ray from the camera through a screen pixel (origin top-left), starting on the near plane.</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint, Vector2 screen)
     {
-        var r = PixelRect(screen);
+        var r = PixelRectOn(screen);
         var vp = new Vector2((screenPoint.X - r.X) / r.Z, 1f - (screenPoint.Y - r.Y) / r.W);
         return ViewportPointToRay(vp, screen);
     }

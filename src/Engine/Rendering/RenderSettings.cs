@@ -17,7 +17,7 @@ public static class RenderSettings
     public static float fogStartDistance { get; set; }
     public static float fogEndDistance { get; set; }
     public static Color ambientLight { get; set; }
-    /// <summary>Sky for cameras that clear with <see cref="CameraClearFlags.Skybox"/>; null paints the camera's background colour.</summary>
+    /// <summary>Sky for cameras that clear with <see cref="CameraClear.Skybox"/>; null paints the camera's background colour.</summary>
     public static SkyGradient? skybox { get; set; }
     /// <summary>The light the world shader uses; null means the first enabled <see cref="Light"/>.</summary>
     public static Light? sun { get; set; }

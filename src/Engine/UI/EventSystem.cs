@@ -167,7 +167,7 @@ public sealed class EventSystem : Component
         }
     }
 
-    private void Hover(PointerEventData d, SceneObject? target)
+    private static void Hover(PointerEventData d, SceneObject? target)
     {
         var chain = new List<SceneObject>();
         for (var o = target; o != null; o = o.Parent) chain.Add(o);
@@ -180,7 +180,7 @@ public sealed class EventSystem : Component
         d.pointerEnter = target;
     }
 
-    private void ExitAll(PointerEventData d)
+    private static void ExitAll(PointerEventData d)
     {
         foreach (var o in d.hovered.ToArray()) Send<IPointerExitHandler>(o, h => h.OnPointerExit(d));
         d.hovered.Clear();
@@ -223,7 +223,7 @@ public sealed class EventSystem : Component
         if (d.dragging && d.delta != Vector2.Zero) Send<IDragHandler>(d.pointerDrag, h => h.OnDrag(d));
     }
 
-    private void Release(PointerEventData d)
+    private static void Release(PointerEventData d)
     {
         var hit = d.pointerCurrentRaycast?.gameObject;
         if (d.pointerPress != null) Send<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));

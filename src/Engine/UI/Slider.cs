@@ -76,12 +76,12 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public void OnDrag(PointerEventData eventData) => Track(eventData);
 
-    public bool OnMove(MoveDirection move)
+    public bool OnMove(MoveDirection direction)
     {
         if (!IsInteractable()) return false;
-        var alongAxis = vertical ? move is MoveDirection.Up or MoveDirection.Down : move is MoveDirection.Left or MoveDirection.Right;
+        var alongAxis = vertical ? direction is MoveDirection.Up or MoveDirection.Down : direction is MoveDirection.Left or MoveDirection.Right;
         if (!alongAxis) return false;
-        var up = move is MoveDirection.Up or MoveDirection.Right;
+        var up = direction is MoveDirection.Up or MoveDirection.Right;
         if (reversed) up = !up;
         var step = whole ? 1f : (max - min) * 0.1f;
         value = current + (up ? step : -step);

@@ -1,7 +1,7 @@
 namespace GravelComet.Engine.Rendering;
 
 /// <summary>What a camera paints before its scene: the sky gradient, a solid colour, or nothing (draws over the cameras before it).</summary>
-public enum CameraClearFlags
+public enum CameraClear
 {
     Skybox,
     SolidColor,
