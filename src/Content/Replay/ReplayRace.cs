@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using GravelComet.Content.Autoplay;
 using GravelComet.Engine;
 using GravelComet.Progress;
