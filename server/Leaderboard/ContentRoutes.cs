@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.FileProviders;
 
 namespace GravelComet.Leaderboard;
@@ -16,7 +15,7 @@ internal static class ContentRoutes
     {
         if (!Directory.Exists(contentDir))
         {
-            log.LogWarning("content folder {Dir} does not exist: no promotion, more-games list or store page is served", contentDir);
+            LeaderboardLog.NoContentFolder(log, contentDir);
             return;
         }
         var files = new PhysicalFileProvider(Path.GetFullPath(contentDir));

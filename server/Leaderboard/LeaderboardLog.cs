@@ -23,4 +23,22 @@ internal static partial class LeaderboardLog
 
     [LoggerMessage(Level = LogLevel.Error, Message = "failed {Method} {Path}: {Type}: {Reason}")]
     public static partial void RequestFailed(ILogger log, string method, string path, string type, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "content folder {Dir} does not exist: no promotion, more-games list or store page is served")]
+    public static partial void NoContentFolder(ILogger log, string dir);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "play sign-in {Device} as {Name}")]
+    public static partial void PlaySignIn(ILogger log, string device, string name);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "play sign-in {Device} as {Name} (new profile)")]
+    public static partial void PlaySignInNew(ILogger log, string device, string name);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "refused play score: device {Device} is not signed in")]
+    public static partial void PlayScoreNotSignedIn(ILogger log, string device);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "play score {Score} on {Board} for {Name}")]
+    public static partial void PlayScore(ILogger log, long score, string board, string name);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "refused play {What}: {Reason}")]
+    public static partial void PlayRefused(ILogger log, string what, string reason);
 }

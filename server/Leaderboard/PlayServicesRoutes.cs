@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 
 namespace GravelComet.Leaderboard;
 
@@ -25,7 +23,8 @@ internal static class PlayServicesRoutes
             var signIn = PlayRequestValidator.SignIn(body, out var error);
             if (signIn == null) return Refuse(log, "sign-in", error!);
             var profile = store.SignIn(signIn.Device, signIn.Name!, out var created);
-            log.LogInformation("play sign-in {Device} as {Name}{Created}", signIn.Device, profile.Name, created ? " (new profile)" : "");
+            if (created) LeaderboardLog.PlaySignInNew(log, signIn.Device, profile.Name);
+            else LeaderboardLog.PlaySignIn(log, signIn.Device, profile.Name);
             return Results.Text(JsonSerializer.Serialize(profile, ReplyJson.Default.PlayProfile), "application/json", statusCode: created ? 201 : 200);
         }).RequireRateLimiting(PostRateLimit.Policy);
 
@@ -46,11 +45,11 @@ internal static class PlayServicesRoutes
             if (report == null) return Refuse(log, "score", error!);
             if (store.Profile(report.Device) is not { } profile)
             {
-                log.LogWarning("refused play score: device {Device} is not signed in", report.Device);
+                LeaderboardLog.PlayScoreNotSignedIn(log, report.Device);
                 return ErrorReply.Result(StatusCodes.Status403Forbidden, "not signed in");
             }
             store.Report(board, report.Device, report.Score);
-            log.LogInformation("play score {Score} on {Board} for {Name}", report.Score, board, profile.Name);
+            LeaderboardLog.PlayScore(log, report.Score, board, profile.Name);
             return Results.Text(JsonSerializer.Serialize(new BoardScore(board, profile.Name, report.Score), ReplyJson.Default.BoardScore), "application/json", statusCode: 201);
         }).RequireRateLimiting(PostRateLimit.Policy);
 
@@ -64,7 +63,7 @@ internal static class PlayServicesRoutes
 
     private static IResult Refuse(ILogger log, string what, string reason)
     {
-        log.LogWarning("refused play {What}: {Reason}", what, reason);
+        LeaderboardLog.PlayRefused(log, what, reason);
         return ErrorReply.Result(StatusCodes.Status400BadRequest, reason);
     }
 }

@@ -12,7 +12,8 @@ public static class FolderSync
         if (!OperatingSystem.IsLinux()) return;
         var fd = NativeMethods.open(folder, NativeMethods.O_RDONLY | NativeMethods.O_DIRECTORY);
         if (fd < 0) return;
-        NativeMethods.fsync(fd);
-        NativeMethods.close(fd);
+        // Best effort (see above): a refused sync or close changes nothing the caller could act on.
+        _ = NativeMethods.fsync(fd);
+        _ = NativeMethods.close(fd);
     }
 }

@@ -3,20 +3,20 @@ using System.Runtime.InteropServices;
 namespace GravelComet.Engine;
 
 /// <summary>The few libc calls .NET does not offer (syncing a folder).</summary>
-internal static class NativeMethods
+internal static partial class NativeMethods
 {
     public const int O_RDONLY = 0;
     public const int O_DIRECTORY = 0x10000;
 
-    [DllImport("libc", SetLastError = true)]
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    public static partial int open(string path, int flags);
 
-    [DllImport("libc", SetLastError = true)]
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    public static extern int fsync(int fd);
+    public static partial int fsync(int fd);
 
-    [DllImport("libc", SetLastError = true)]
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    public static extern int close(int fd);
+    public static partial int close(int fd);
 }
