@@ -57,7 +57,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         if (EngineHost.CurrentOrNull is { } host)
         {
             // F9 saves this frame as a picture in the data folder (a run without one keeps none).
-            if (state.GetKeyDown(KeyCode.F9) && host.DataDir != null)
+            if (input.GetKeyDown(KeyCode.F9) && host.DataDir != null)
                 RequestScreenshot(Path.Combine(host.DataDir, "screenshots", $"shot-{Device.Now:yyyyMMdd-HHmmss-fff}.png"));
             host.Device.ScreenWidth = RL.GetRenderWidth();
             host.Device.ScreenHeight = RL.GetRenderHeight();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using GravelComet.Engine;
-using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Interface.Hud;
 using GravelComet.Interface.Menus;
