@@ -41,4 +41,16 @@ internal static partial class LeaderboardLog
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "refused play {What}: {Reason}")]
     public static partial void PlayRefused(ILogger log, string what, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "refused tape of {Score} ms: the verify queue is full")]
+    public static partial void TapeQueueFull(ILogger log, int score);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "refused tape of {Score} ms: {Reason}")]
+    public static partial void TapeRefused(ILogger log, int score, string reason);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "verified score {Score} ms by re-driving its tape")]
+    public static partial void TapeVerified(ILogger log, int score);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "replay: the game could not be started to re-drive a tape: {Message}")]
+    public static partial void RedriveFailed(ILogger log, string message);
 }

@@ -1,7 +1,4 @@
 using System.Globalization;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 
 namespace GravelComet.Leaderboard;
 
@@ -31,17 +28,17 @@ public static class ReplayRoutes
             if (pending == null)
             {
                 request.HttpContext.Response.Headers.RetryAfter = "5";
-                log.LogWarning("refused tape of {Score} ms: the verify queue is full", score);
+                LeaderboardLog.TapeQueueFull(log, score);
                 return ErrorReply.Result(StatusCodes.Status503ServiceUnavailable, "the verify queue is full; try again later");
             }
             var outcome = await pending.WaitAsync(request.HttpContext.RequestAborted).ConfigureAwait(false);
             if (!outcome.Verified)
             {
-                log.LogWarning("refused tape of {Score} ms: {Reason}", score, outcome.Reason);
+                LeaderboardLog.TapeRefused(log, score, outcome.Reason);
                 return ErrorReply.Result(StatusCodes.Status400BadRequest, outcome.Reason);
             }
             store.AddReplay(id, tape!);
-            log.LogInformation("verified score {Score} ms by re-driving its tape", score);
+            LeaderboardLog.TapeVerified(log, score);
             return Results.Text("{\"verified\":true}", "application/json");
         }).RequireRateLimiting(PostRateLimit.Policy);
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Threading.Channels;
-using Microsoft.Extensions.Logging;
 
 namespace GravelComet.Leaderboard;
 
@@ -61,7 +60,7 @@ public sealed class ReplayVerifier : IAsyncDisposable
                 }
                 catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception or InvalidOperationException)
                 {
-                    log.LogError("replay: the game could not be started to re-drive a tape: {Message}", e.Message);
+                    LeaderboardLog.RedriveFailed(log, e.Message);
                     outcome = VerifyOutcome.Refused("the service could not re-drive the tape");
                 }
                 finally

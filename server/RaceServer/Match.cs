@@ -11,6 +11,7 @@ namespace GravelComet.Racing;
 /// in the same order; other matches never wait on it. Before the first <c>start</c> players join and leave and numbers stay dense; from
 /// then on the roster only shrinks and numbers stay as they are.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The sync timer is disposed when the match ends, and every match ends: its last member leaving ends it, and stopping the server closes every member.")]
 internal sealed class Match : IMatch
 {
     private readonly object _gate = new();
@@ -54,7 +55,7 @@ internal sealed class Match : IMatch
             _members.Add(client);
             client.Number = _members.Count;
             if (_members.Count == 1)
-                Interlocked.Increment(ref _counters.matches);
+                Interlocked.Increment(ref _counters._matches);
 
             // The newcomer's own connected comes first, so it takes the number; then everyone's.
             Span<byte> frame = stackalloc byte[MessageTable.MaxFrameLength];
@@ -187,7 +188,7 @@ internal sealed class Match : IMatch
     {
         _ended = true;
         _timer.Dispose();
-        Interlocked.Decrement(ref _counters.matches);
+        Interlocked.Decrement(ref _counters._matches);
         _log.Info($"match end {Id}: {why}");
         foreach (var member in _members)
             member.Close("match over");

@@ -52,7 +52,7 @@ internal sealed class Outbox
                 }
                 if (written == frame.Length)
                 {
-                    Interlocked.Increment(ref _counters.framesOut);
+                    Interlocked.Increment(ref _counters._framesOut);
                     return true;
                 }
                 if (error is not (SocketError.Success or SocketError.WouldBlock))
@@ -112,7 +112,7 @@ internal sealed class Outbox
                     _queuedBytes -= head.Length;
                     ArrayPool<byte>.Shared.Return(head.Buffer);
                 }
-                Interlocked.Increment(ref _counters.framesOut);
+                Interlocked.Increment(ref _counters._framesOut);
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)

@@ -168,7 +168,7 @@ internal sealed class RaceClient
             var status = _reader.Next(out var frame);
             if (status == FrameStatus.Incomplete)
                 return;
-            Interlocked.Increment(ref _counters.framesIn);
+            Interlocked.Increment(ref _counters._framesIn);
             if (!WithinRate())
                 return;
             switch (status)
@@ -208,7 +208,7 @@ internal sealed class RaceClient
 
     private void BadFrame(string what)
     {
-        Interlocked.Increment(ref _counters.badFrames);
+        Interlocked.Increment(ref _counters._badFrames);
         _log.Warning($"{this}: {what}");
         if (++_badFrames >= _options.MaxBadFrames)
             CloseByLimit($"{_badFrames} bad frames");
@@ -218,7 +218,7 @@ internal sealed class RaceClient
     {
         if (IsClosed)
             return;
-        Interlocked.Increment(ref _counters.limitCloses);
+        Interlocked.Increment(ref _counters._limitCloses);
         _log.Warning($"limit: {this}: {why}: closed");
         Close(why);
     }

@@ -123,8 +123,8 @@ public sealed class RaceServer : IAsyncDisposable, IDisposable
     {
         if (Counters.Clients >= _options.MaxClients)
         {
-            Interlocked.Increment(ref Counters.refused);
-            Interlocked.Increment(ref Counters.limitCloses);
+            Interlocked.Increment(ref Counters._refused);
+            Interlocked.Increment(ref Counters._limitCloses);
             _log.Warning($"limit: {_options.MaxClients} clients reached: refused {socket.RemoteEndPoint}");
             socket.Dispose();
             return;
@@ -138,7 +138,7 @@ public sealed class RaceServer : IAsyncDisposable, IDisposable
 
         var id = Interlocked.Increment(ref _nextClientId);
         var client = new RaceClient(id, socket, _options, _log, Counters);
-        Interlocked.Increment(ref Counters.clients);
+        Interlocked.Increment(ref Counters._clients);
         _clients[id] = client;
         _ = Task.Run(async () =>
         {
@@ -149,7 +149,7 @@ public sealed class RaceServer : IAsyncDisposable, IDisposable
             finally
             {
                 _clients.TryRemove(id, out _);
-                Interlocked.Decrement(ref Counters.clients);
+                Interlocked.Decrement(ref Counters._clients);
             }
         });
         // A server stopping meanwhile may have missed this client in its sweep.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GravelComet.Content.Race;
 using GravelComet.Engine;
-using GravelComet.Engine.UI;
 using GravelComet.Interface.Language;
 using GravelComet.Online;
 using static GravelComet.Content.Race.UiFactory;
