@@ -20,7 +20,9 @@ public static class OnlineAutoplay
     public static AutoplayResult Run(HeadlessHost host, int scene, float timeoutSeconds)
     {
         var maxFrames = (int)Math.Ceiling(timeoutSeconds / host.FrameSeconds);
+#pragma warning disable RS0030 // this loop is the host's main loop for an online autoplay: it paces frames to the wall clock the other players share
         var clock = Stopwatch.StartNew();
+#pragma warning restore RS0030
         PlayerCar? local = null;
         var raceTime = 0f;
         var karts = 0;
@@ -51,9 +53,11 @@ public static class OnlineAutoplay
         return new AutoplayResult(scene, finished, place, Math.Max(karts, standings.Count), raceTime, GameManager.gamemanager?.coinsCollected ?? 0, standings.Count);
     }
 
+#pragma warning disable RS0030 // the main loop's pacing, between frames (see Run)
     private static void Pace(Stopwatch clock, double seconds)
     {
         var ahead = seconds - clock.Elapsed.TotalSeconds;
         if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
+#pragma warning restore RS0030
 }

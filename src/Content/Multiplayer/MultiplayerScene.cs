@@ -12,7 +12,6 @@ using GravelComet.Engine.Rendering;
 using GravelComet.Multiplayer;
 using GravelComet.Progress.Skins;
 using GravelComet.Race;
-using GravelComet.Interface.Hud;
 using GravelComet.Interface.Loading;
 
 namespace GravelComet.Content.Multiplayer;
