@@ -5,7 +5,7 @@ namespace GravelComet.Engine;
 /// <summary>Turns its object at fixed rates about its own axes, in degrees per second of game time.</summary>
 public sealed class ConstantRotation : Component
 {
-    public Vector3 rates;
+    public Vector3 rates { get; set; }
 
     protected internal override void OnUpdate()
     {
