@@ -5,7 +5,6 @@ using GravelComet.Engine.UI;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Interface.Hud;
 using GravelComet.Interface.Language;
-using GravelComet.Progress.Garage;
 using GravelComet.Replay;
 using static GravelComet.Content.Race.UiFactory;
 
