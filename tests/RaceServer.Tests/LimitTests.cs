@@ -108,20 +108,25 @@ public class LimitTests
         var read = new int[2];
         var readers = new[] { a, b }.Select((c, i) => Task.Run(() =>
         {
-            var left = false;
-            byte[] frame;
-            while ((frame = c.NextEvent())[0] != (byte)MessageCode.ready)
+            // The leave comes when slow's connection has ended, so it may follow the end mark.
+            var (left, ended) = (false, false);
+            while (!left || !ended)
             {
+                var frame = c.NextEvent();
                 if (frame[0] == (byte)MessageCode.disconnected)
                 {
                     Assert.Equal(Wire.Disconnected(3), frame);
                     left = true;
-                    continue;
                 }
-                Assert.Equal(Wire.Input(1, read[i]), frame);
-                Interlocked.Increment(ref read[i]);
+                else if (frame[0] == (byte)MessageCode.ready)
+                    ended = true;
+                else
+                {
+                    Assert.False(ended, "an input after the end mark");
+                    Assert.Equal(Wire.Input(1, read[i]), frame);
+                    Interlocked.Increment(ref read[i]);
+                }
             }
-            return left;
         })).ToArray();
         var sent = 0;
         while (server.Server.Counters.LimitCloses == 0 && sent < 100_000)
@@ -134,7 +139,7 @@ public class LimitTests
         }
         server.WaitForLine("send queue passed 8192 bytes (slow reader)");
         a.Send(Wire.Ready(1));
-        Assert.All(await Task.WhenAll(readers), Assert.True);
+        await Task.WhenAll(readers);
         Assert.Equal(sent, read[0]);
         Assert.Equal(sent, read[1]);
     }

@@ -27,7 +27,7 @@ public class MatchTests
 
             using var seventh = server.Join();
             Assert.Equal(1, seventh.Number);
-            Assert.Contains(server.Lines, l => l.Contains("-> match 2 as player 1", StringComparison.Ordinal));
+            server.WaitForLine("-> match 2 as player 1");
         }
         finally
         {
@@ -131,7 +131,7 @@ public class MatchTests
             // A started match takes no one: the next client opens a new match as its player 1.
             using var late = server.Join();
             Assert.Equal(1, late.Number);
-            Assert.Contains(server.Lines, l => l.Contains("start match 1 with 4 players", StringComparison.Ordinal));
+            server.WaitForLine("start match 1 with 4 players");
         }
         finally
         {
