@@ -80,6 +80,43 @@ public class PromotionTests
     }
 
     [Fact]
+    public async Task A_missing_picture_still_shows_the_tile_without_one()
+    {
+        var content = ContentWith("missing.png\n/store/apps/details?id=gravelcomet");
+        try
+        {
+            await using var f = await OnlineServiceFixture.StartAsync(content);
+            var tile = Tile(f);
+            f.Until(() => Shown(tile), "the tile shows");
+            Assert.Null(SceneObject.Find(PromotionCorner.ImageName)!.GetComponent<Image>()!.sprite);
+            Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("promotion picture missing.png cannot be shown", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(content, true);
+        }
+    }
+
+    [Fact]
+    public async Task A_link_that_is_not_http_or_https_is_refused()
+    {
+        var content = ContentWith("promo.png\nfile:///etc/passwd");
+        try
+        {
+            await using var f = await OnlineServiceFixture.StartAsync(content);
+            var tile = Tile(f);
+            f.Until(() => Shown(tile), "the tile shows");
+            tile.goPromoGame();
+            Assert.Empty(f.Host.Device.OpenedUrls);
+            Assert.Contains(f.Host.Log.Lines, l => l.StartsWith("open url refused", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(content, true);
+        }
+    }
+
+    [Fact]
     public async Task With_the_service_down_the_tile_stays_hidden_and_the_error_is_logged()
     {
         await using var f = await OnlineServiceFixture.StartAsync();
