@@ -13,6 +13,9 @@ namespace GravelComet.Online;
 /// </summary>
 public class MoreGamesFeed : Component
 {
+    /// <summary>Games read from a list at most: the panel shows a handful, and a long list must not mean as many icon downloads.</summary>
+    public const int MaxGames = 16;
+
     /// <summary>The list's address; empty takes the setting (<see cref="ServiceAddresses.MoreGamesList"/>).</summary>
     public string listUrl = "";
     public MoreGames_Data? data;
@@ -68,6 +71,11 @@ public class MoreGamesFeed : Component
             var list = new List<(string, string, string, string)>();
             foreach (var g in games.EnumerateArray())
             {
+                if (list.Count == MaxGames)
+                {
+                    EngineLog.Warning($"more games: the list has more than {MaxGames} games; the rest are left out");
+                    break;
+                }
                 string? Field(string key) => g.ValueKind == JsonValueKind.Object && g.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
                 var (name, url) = (Field("name"), Field("url") is { } u ? ServiceAddresses.Resolve(from, u) : null);
                 if (name == null || url == null)

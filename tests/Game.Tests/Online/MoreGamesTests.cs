@@ -80,4 +80,33 @@ public class MoreGamesTests
         Assert.False(panel.IsOpen);
         Assert.Equal("Store", f.Host.Scenes.ActiveName);
     }
+
+    public static TheoryData<string, int?> Lists => new()
+    {
+        // list text, games read (null: the list is not used)
+        { "not json", null },
+        { "[]", null },
+        { "{\"games\": {}}", null },
+        { "{\"games\": [{\"name\": \"A\", \"url\": \"a\"}, {\"name\": \"No address\"}, {\"url\": \"nameless\"}, 7]}", 1 },
+        { "{\"games\": [" + string.Join(",", Enumerable.Range(0, 40).Select(i => $"{{\"name\": \"G{i}\", \"url\": \"g\"}}")) + "]}", MoreGamesFeed.MaxGames },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void A_list_keeps_only_named_games_with_an_address_and_at_most_sixteen(string json, int? count)
+    {
+        using var host = new HeadlessHost(new HostOptions());
+        var games = MoreGamesFeed.Parse(json, "http://127.0.0.1:9/brambleworks/moregames.json");
+        Assert.Equal(count, games?.Count);
+        if (count == null) Assert.Contains(host.Log.Lines, l => l.StartsWith("more games:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Addresses_in_a_list_are_read_against_the_lists_own_address()
+    {
+        using var host = new HeadlessHost(new HostOptions());
+        var game = MoreGamesFeed.Parse("{\"games\": [{\"name\": \"A\", \"description\": \"d\", \"icon\": \"icons/a.png\", \"url\": \"/store/apps/details?id=a\"}]}",
+            "http://127.0.0.1:9/brambleworks/moregames.json")!.Single();
+        Assert.Equal(("A", "d", "http://127.0.0.1:9/brambleworks/icons/a.png", "http://127.0.0.1:9/store/apps/details?id=a"), game);
+    }
 }
