@@ -89,6 +89,9 @@ public sealed class ReplayVerifier : IAsyncDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            // A re-drive is one short burst of the same loop: profile-guided tiering only slows it down
+            // (a time-trial tape re-drives in about two thirds of the time without it).
+            psi.Environment["DOTNET_TieredPGO"] = "0";
             foreach (var a in command.Arguments) psi.ArgumentList.Add(a);
             foreach (var a in new[] { "--headless", "--replay", file, "--data-dir", Path.Combine(dir, "data") }) psi.ArgumentList.Add(a);
             using var child = Process.Start(psi) ?? throw new InvalidOperationException("no process");

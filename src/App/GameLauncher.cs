@@ -84,10 +84,11 @@ public static class GameLauncher
         using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
         host.Scenes.Load(scene);
         if (o.Screenshot is string path) return Screenshot(host, backend, path, o.Frames ?? LaunchOptions.DefaultScreenshotFrames, o.Autoplay);
+        var frameTime = new FrameQuantizer();
         for (var frame = 0; !backend.CloseRequested && !host.Device.QuitRequested && (o.Frames == null || frame < o.Frames); frame++)
         {
             if (o.Autoplay) AutoplayBot.TakeWheel();
-            host.Step(backend.FrameSeconds);
+            host.Step(frameTime.Next(backend.FrameSeconds));
         }
         host.Shutdown();
         return 0;

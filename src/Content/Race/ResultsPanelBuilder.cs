@@ -104,9 +104,9 @@ public static class ResultsPanelBuilder
             "Icon_Restart", script.OnClick_Restart, ("重赛", "Retry")).Object;
         script.ButtonNext = Button(RaceMenuNames.NextRaceButton, card, bottomLeft, new Vector2(460f, y), new Vector2(244f, 84f), RaceUiPalette.Amber,
             "Icon_Next", script.OnClick_Next, ("下一场", "Next Race")).Object;
-        var watch = Rect("WatchReplay", card, Top, new Vector2(0f, -90f), new Vector2(1f, 1f));
+        var watch = Rect("WatchReplay", card, Top, new Vector2(232f, -176f), new Vector2(1f, 1f));
         var replay = watch.AddComponent<WatchReplayButton>();
-        replay.button = Button("WatchReplayButton", watch, Centre, new Vector2(0f, 0f), new Vector2(260f, 60f), RaceUiPalette.Slate, "Icon_Play", replay.OnClick_Watch, ("观看回放", "Watch replay")).Object;
+        replay.button = Button("WatchReplayButton", watch, Centre, new Vector2(0f, 0f), new Vector2(236f, 60f), RaceUiPalette.Slate, "Icon_Play", replay.OnClick_Watch, ("观看回放", "Watch replay")).Object;
         replay.button.SetActive(false);
     }
 }

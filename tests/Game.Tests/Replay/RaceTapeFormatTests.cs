@@ -40,6 +40,30 @@ public class RaceTapeFormatTests
     }
 
     [Fact]
+    public void Seventy_seconds_of_a_jittery_window_with_ramped_keys_pack_well_under_ten_kilobytes()
+    {
+        var random = new Random(9);
+        var tape = new RaceTape { SceneName = "TimeTrial", BuildVersion = "1.0+abc" };
+        // The window steps on whole milliseconds around 60 frames a second.
+        for (var t = 0f; t < 70f;)
+        {
+            var ms = 16 + random.Next(0, 3);
+            tape.Frames.Add(ms / 1000f);
+            t += ms / 1000f;
+        }
+        // A steering key pressed every second or two ramps to full lock over a quarter second and back.
+        var steer = 0f;
+        var target = 0f;
+        for (var i = 0; i < 3500; i++)
+        {
+            if (random.Next(0, 75) == 0) target = random.Next(-1, 2) * 0.8f;
+            steer = target > steer ? MathF.Min(target, steer + 0.08f) : MathF.Max(target, steer - 0.2f);
+            tape.Steps.Add(new TapeStep(1f, steer, 1f, i % 900 == 0));
+        }
+        Assert.InRange(RaceTapeFormat.Encode(tape).Length, 64, 10 * 1024 / 2);
+    }
+
+    [Fact]
     public void Any_one_byte_edit_is_refused()
     {
         var bytes = RaceTapeFormat.Encode(Sample());
