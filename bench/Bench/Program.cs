@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [RelayEchoServer.Argument])
+            return RelayEchoServer.Serve();
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -21,7 +21,19 @@ internal sealed class RelayEchoServer : IDisposable
         _ = AcceptLoopAsync();
     }
 
+    /// <summary>The bench's argument that runs it as a process of its own.</summary>
+    public const string Argument = "--relay-echo-server";
+
     public int Port { get; }
+
+    /// <summary>Serves until the process is killed; the first line on standard error says where.</summary>
+    public static int Serve()
+    {
+        using var server = new RelayEchoServer();
+        Console.Error.WriteLine($"listening on 127.0.0.1:{server.Port} ");
+        Thread.Sleep(Timeout.Infinite);
+        return 0;
+    }
 
     public void Dispose()
     {

@@ -225,6 +225,16 @@ public class MatchTests
     }
 
     [Fact]
+    public async Task The_counters_are_written_on_their_interval()
+    {
+        await using var server = new TestServer(o => o with { CountersInterval = TimeSpan.FromMilliseconds(100) });
+        using var a = server.Join();
+        a.Send(Wire.Ready(1));
+        a.NextEvent();
+        server.WaitForLine("counters clients=1 matches=1 frames_in=1 frames_out=");
+    }
+
+    [Fact]
     public async Task Stopping_in_the_middle_of_traffic_ends_every_connection()
     {
         // Members close while others still relay and leave: no write to a closed socket may escape.
