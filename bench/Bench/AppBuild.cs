@@ -11,10 +11,18 @@ public static class AppBuild
     {
         var named = Environment.GetEnvironmentVariable(Override);
         if (!string.IsNullOrEmpty(named)) return File.Exists(named) ? named : null;
+        return Built(Path.Combine("src", "App"), "GravelComet.dll");
+    }
+
+    /// <summary>The stand-alone leaderboard service's dll, Release if present, else Debug; null when none is built.</summary>
+    public static string? LeaderboardService() => Built(Path.Combine("server", "Leaderboard"), "GravelComet.Leaderboard.dll");
+
+    private static string? Built(string project, string dll)
+    {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "GravelComet.sln"))) continue;
-            return new[] { "Release", "Debug" }.Select(c => Path.Combine(dir.FullName, "src", "App", "bin", c, "net10.0", "GravelComet.dll")).FirstOrDefault(File.Exists);
+            return new[] { "Release", "Debug" }.Select(c => Path.Combine(dir.FullName, project, "bin", c, "net10.0", dll)).FirstOrDefault(File.Exists);
         }
         return null;
     }

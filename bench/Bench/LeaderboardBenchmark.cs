@@ -31,6 +31,7 @@ public sealed class LeaderboardBenchmark : IBenchmark
             Urls = "http://127.0.0.1:0",
             DbPath = Path.Combine(dir, "bench.db"),
             ConsoleLog = false,
+            PostBurst = 1_000_000, // one address posts them all: the per-address limit is not what is measured
         });
         var expires = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 3 * 86400;
         for (var i = 0; i < 10_000; i++) service.Store.Add(new ScoreEntry($"device{i}--Player_{i}", 60_000 + i * 7 % 50_000, expires));

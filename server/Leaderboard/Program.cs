@@ -1,6 +1,6 @@
 namespace GravelComet.Leaderboard;
 
-/// <summary>dotnet run --project server/Leaderboard -- [--urls http://127.0.0.1:8080] [--db PATH | --postgres CONN] [--min-score-ms N] [--content DIR] [--verified-only] [--game PATH]</summary>
+/// <summary>dotnet run --project server/Leaderboard -- [--urls http://127.0.0.1:8080] [--db PATH | --postgres CONN] [--min-score-ms N] [--post-burst N] [--posts-per-minute N] [--content DIR] [--verified-only] [--game PATH]</summary>
 public static class Program
 {
     public static Task<int> Main(string[] args) => RunAsync(args, Console.Error);
@@ -22,14 +22,16 @@ public static class Program
                     "--content" => options with { ContentDir = Next() },
                     "--verified-only" => options with { VerifiedOnly = true },
                     "--game" => options with { Replayer = GameCommand(Next()) },
-                    "--min-score-ms" => options with { MinScoreMs = int.TryParse(Next(), out var ms) && ms > 0 ? ms : throw new ArgumentException("--min-score-ms needs a positive whole number") },
+                    "--min-score-ms" => options with { MinScoreMs = Positive(args[i], Next()) },
+                    "--post-burst" => options with { PostBurst = Positive(args[i], Next()) },
+                    "--posts-per-minute" => options with { PostsPerMinute = Positive(args[i], Next()) },
                     _ => throw new ArgumentException($"unknown option {args[i]}"),
                 };
             }
             catch (ArgumentException e)
             {
                 error.WriteLine($"leaderboard: {e.Message}");
-                error.WriteLine("usage: Leaderboard [--urls URL] [--db PATH | --postgres CONNECTION] [--min-score-ms N] [--content DIR] [--verified-only] [--game PATH]");
+                error.WriteLine("usage: Leaderboard [--urls URL] [--db PATH | --postgres CONNECTION] [--min-score-ms N] [--post-burst N] [--posts-per-minute N] [--content DIR] [--verified-only] [--game PATH]");
                 return 2;
             }
         }
@@ -59,4 +61,9 @@ public static class Program
         if (!File.Exists(full)) throw new ArgumentException($"--game {path}: no such file");
         return full.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ReplayCommand("dotnet", [full]) : new ReplayCommand(full, []);
     }
+
+    private static int Positive(string option, string value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new ArgumentException($"{option} needs a positive whole number");
 }
