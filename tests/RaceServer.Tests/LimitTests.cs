@@ -159,4 +159,29 @@ public class LimitTests
         a.Send(Wire.Ready(1));
         Assert.Equal(Wire.Ready(1), b.NextEvent());
     }
+
+    [Fact]
+    public async Task Accepted_sockets_probe_a_silent_peer_on_the_keepalive_setting()
+    {
+        // A dead peer cannot be made on loopback, so this reads the system's socket table: the
+        // server's end of the connection has its keepalive timer armed within the setting, not
+        // the system's two-hour default.
+        await using var server = new TestServer(o => o with { KeepAliveTime = TimeSpan.FromSeconds(7) });
+        using var c = server.Join();
+        var port = server.Port.ToString("X4", System.Globalization.CultureInfo.InvariantCulture);
+        var until = Environment.TickCount64 + 5000;
+        string[]? timer = null;
+        while (timer is not ["02", _] && Environment.TickCount64 < until)
+        {
+            timer = File.ReadLines("/proc/net/tcp").Skip(1)
+                .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                .Where(f => f[1].EndsWith(":" + port, StringComparison.Ordinal) && f[3] == "01")
+                .Select(f => f[5].Split(':'))
+                .Single();
+            Thread.Sleep(20);
+        }
+        Assert.Equal("02", timer![0]);   // the keepalive timer, the only one armed on an idle connection
+        var seconds = Convert.ToInt64(timer[1], 16) / 100.0;   // clock ticks of 1/100 s
+        Assert.InRange(seconds, 0, 7);
+    }
 }
