@@ -19,13 +19,13 @@ public static class StorePopups
         var modes = Popup(Store.MainMenuPanel, canvas, new Vector2(900f, 470f), ("选择模式", "Choose a Mode"), "Icon_Flag", panel: true, out var card);
         CloseButton(card, store.closePanel);
         var size = new Vector2(250f, 280f);
-        BigChoice("CareerButton", card, new Vector2(-280f, -150f), size, RaceUiPalette.Amber, "Icon_Trophy", ("生涯", "Career"), ("六个世界", "Six worlds"), () =>
+        store.ButtonCareer = BigChoice("CareerButton", card, new Vector2(-280f, -150f), size, RaceUiPalette.Amber, "Icon_Trophy", ("生涯", "Career"), ("六个世界", "Six worlds"), () =>
         {
             store.SetCareer();
             // A level chosen before arriving is raced at once; otherwise the level selection opens.
             if (store.ButtonRace is { ActiveSelf: true }) store.GoToLevel();
             else store.On_MainMenu();
-        });
+        }).Object;
         BigChoice("TimeTrialButton", card, new Vector2(0f, -150f), size, RaceUiPalette.Teal, "Icon_Clock", ("计时赛", "Time Trial"), ("每周排行", "Weekly board"), () =>
         {
             store.SetTimeTrial();

@@ -20,13 +20,12 @@ public sealed class awsLeaderboard : Component
 {
     private static readonly JsonSerializerOptions readOptions = new() { IncludeFields = true };
     private static readonly JsonSerializerOptions stringOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private static long? lastScoreTimeValue;
 
     static awsLeaderboard() => StaticState.Register(() =>
     {
         scores = new List<Score>();
         instance = null;
-        lastScoreTimeValue = null;
+        lastScoreTime = null;
         endpoint = "";
     });
 
@@ -43,12 +42,12 @@ public sealed class awsLeaderboard : Component
     /// </summary>
     public static string endpoint = "";
 
-    /// <summary>Local wall-clock milliseconds of the last accepted post; the first use in a run sets it to now.</summary>
-    public static long lastScoreTime
-    {
-        get => lastScoreTimeValue ??= NowMilliseconds();
-        set => lastScoreTimeValue = value;
-    }
+    /// <summary>
+    /// Local wall-clock milliseconds of the last accepted post, none before the run's first. The
+    /// 5 s guard is against posting one run twice; started by the screen's first showing (which is
+    /// at the finish, 0.25 s before the post) it threw away the first run of every session.
+    /// </summary>
+    public static long? lastScoreTime;
 
     public SceneObject? loading;
     public SceneObject? lbCont;
@@ -62,8 +61,6 @@ public sealed class awsLeaderboard : Component
 
     protected override void OnEnable()
     {
-        // The shared data starts its clock on first use, so a post right after the screen appears waits 5 s.
-        _ = lastScoreTime;
         instance = this;
         for (var i = 0; i < 10; i++) setScore(i, "", 0);
         StartRoutine(OnShowLeaderBoard());
@@ -76,7 +73,7 @@ public sealed class awsLeaderboard : Component
         // A watched replay re-drives a race already posted.
         if (score < 30f || RaceTapeDeck.Replaying) return;
         var now = NowMilliseconds();
-        if (now - lastScoreTime < 5000) return;
+        if (lastScoreTime is { } last && now - last < 5000) return;
         lastScoreTime = now;
         var screen = ActiveScreen;
         screen?.loading?.SetActive(true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GravelComet.Engine;
+using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
 
 namespace GravelComet.Race;
@@ -92,7 +93,8 @@ public class CameraCode : Component
         {
             Transform.Rotation = Level(target.EulerAngles.Y);
         }
-        Transform.Position = MathUtil.SmoothDamp(Transform.Position, target.Position + Back(Transform.EulerAngles.Y), ref velocity, PositionSmoothTime, dt);
+        var wanted = MathUtil.SmoothDamp(Transform.Position, target.Position + Back(Transform.EulerAngles.Y), ref velocity, PositionSmoothTime, dt);
+        Transform.Position = ClearOfWalls(target.Position, wanted);
         if (cam != null)
         {
             var fovRate = 0f;
@@ -101,6 +103,42 @@ public class CameraCode : Component
     }
 
     /// <summary>Puts the race camera straight behind the player's kart, for its current heading.</summary>
+    /// <summary>Height above the kart's pivot from which the camera looks for walls: over the kart's own body and the kerbs.</summary>
+    private const float SightHeight = 1.6f;
+    /// <summary>Kept between the camera and a wall it was pulled in front of, so the near plane does not cut into it.</summary>
+    private const float WallMargin = 0.6f;
+    /// <summary>Karts between the camera and the player are looked past, at most this many.</summary>
+    private const int KartsLookedPast = 3;
+
+    /// <summary>
+    /// Pulls <paramref name="camera"/> in along the line from the kart to it until nothing solid lies
+    /// between: on a tight bend the chase position falls behind a barrier or a bank, and from there
+    /// the kart is out of sight. Karts on the line (the player's own, a rival behind it) and trigger
+    /// volumes do not count as walls.
+    /// </summary>
+    public static Vector3 ClearOfWalls(Vector3 kart, Vector3 camera)
+    {
+        var origin = kart + new Vector3(0f, SightHeight, 0f);
+        var to = camera - origin;
+        var length = to.Length();
+        if (length < 0.001f) return camera;
+        var dir = to / length;
+        var from = origin;
+        var travelled = 0f;
+        for (var i = 0; i <= KartsLookedPast; i++)
+        {
+            var left = length - travelled + WallMargin;
+            if (!Physics.Raycast(from, dir, out var hit, left, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return camera;
+            var at = travelled + hit.distance;
+            if (hit.collider.GetComponentInParent<PlayerCar>() == null)
+                return origin + dir * MathF.Max(at - WallMargin, 0.5f);
+            // Step past the kart and look on.
+            travelled = at + 0.05f;
+            from = origin + dir * travelled;
+        }
+        return camera;
+    }
+
     public static void resetCamera()
     {
         var c = Instance;

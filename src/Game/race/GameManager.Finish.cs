@@ -26,13 +26,15 @@ public partial class GameManager
                 if (local) CircuitResult(kart);
                 return;
             case levelMode.timeTrial:
-                // The first entry after two counted laps; a later entry on the same lap repeats it.
-                if (!local || kart.lap != 3) return;
+                // The first entry after two counted laps. The kart rolls on after its finish and may
+                // cross the line again on the same lap: that is not a second run, nor a second post.
+                if (!local || kart.lap != 3 || kart.finished) return;
                 kart.finished = true;
                 InGameInterFace?.SetActive(false);
                 StartRoutine(sendScore());
                 ShowFinish(true);
                 finish = true;
+                new ResultsPanel(FinishMenu).ShowTimeTrial();
                 return;
             case levelMode.race:
                 if (kart.point < finishPoint || kart.finished) return;
@@ -52,6 +54,7 @@ public partial class GameManager
         finish = true;
         var panel = new ResultsPanel(FinishMenu);
         panel.HideMedals();
+        panel.SetPlace(kart.PositionInRace, cars?.Length ?? finishpos - 1);
         if (!win)
         {
             panel.ShowLoss(RewardLose, coinsCollected);
@@ -69,6 +72,8 @@ public partial class GameManager
         RaceRecords.RecordWorldProgress(world, LevelNumber, kart.PositionInRace);
         if (world == ProgressKeys.WorldCount && LevelNumber == ProgressKeys.LevelsPerWorld) panel.SetTitle("Game Complete!");
         RaceRecords.RecordBest(Scenes.ActiveName, kart.PositionInRace, Chronometer.tiempo);
+        // After the progress is written, so a level this win opened is offered.
+        panel.ShowWayOn(true);
         kart.Human = false;
     }
 
@@ -80,11 +85,16 @@ public partial class GameManager
         finish = true;
         var panel = new ResultsPanel(FinishMenu);
         panel.SetTitleSize(120);
+        // The title says the place; the message under the medal says how good it was.
+        panel.HideMedals();
+        panel.SetPlace(kart.PositionInRace, cars?.Length ?? finishpos - 1);
         if (win)
         {
-            panel.SetTitle(kart.PositionInRace == 1 ? "Awesome" : "Good");
+            panel.ShowWin(kart.PositionInRace);
             RaceRecords.RecordBest(Scenes.ActiveName, kart.PositionInRace, Chronometer.tiempo);
         }
+        else panel.ShowLossMessage();
+        panel.ShowWayOn(win);
         kart.Human = false;
     }
 

@@ -92,12 +92,16 @@ public partial class PlayerCar
         body.AddForce(engineForce * deltatime * (1f + turbo / 10f));
     }
 
+    /// <summary>Below this flat speed the wrong-way banner does not count up: walking pace, well under a crawl in gear.</summary>
+    private const float StandingSpeed = 2f;
+
     private void CheckWrongWay()
     {
         if (pointList.Count == 0) return;
         var d = Vector3.Distance(Transform.Position, pointList[(point + 1) % pointList.Count]);
         if (MathF.Abs(d - LastDirectMagnitude) > 10f) LastDirectMagnitude = d;
-        if (LastDirectMagnitude >= d) count = 0f;
+        // A kart standing (or creeping) on the grid is going no way at all, whichever way it settles.
+        if (LastDirectMagnitude >= d || mySpeed < StandingSpeed) count = 0f;
         else count += GameTime.FixedDelta;
         GM?.GoingWrongWay(count > 1f);
         LastDirectMagnitude = d;

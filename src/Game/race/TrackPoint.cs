@@ -31,6 +31,14 @@ public class TrackPoint : Component
         return mypunto + 2 >= n ? 0 : mypunto + 1;
     }
 
+    /// <summary>
+    /// Early in a lap (neither checkpoint passed yet) a marker more than half a lap ahead of the
+    /// kart's target lies behind it: the end of the last lap, reached by reversing off the grid or
+    /// over the line. It must not count as progress, or the display leaps to 50 %. At the end of a
+    /// lap, where the target wraps to 0, the checkpoints are set and such markers count as before.
+    /// </summary>
+    private bool BehindTheStartOfTheLap(PlayerCar kart, int n) => kart.checkpoint == 0 && mypunto - kart.point > n / 2;
+
     /// <summary>A kart entered the marker's volume.</summary>
     public void Reached(PlayerCar kart)
     {
@@ -62,7 +70,7 @@ public class TrackPoint : Component
             if (local && kart.lap < gm.laps) GameManager.playerLap = kart.lap;
         }
 
-        if (kart.point > mypunto) return;
+        if (kart.point > mypunto || BehindTheStartOfTheLap(kart, n)) return;
         conteo++;
         kart.positionPoint = kart.lap * 1000 + mypunto + (10f - conteo) / 10f;
         kart.point = NextTarget(gm, n);

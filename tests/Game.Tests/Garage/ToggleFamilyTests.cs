@@ -30,7 +30,12 @@ public class ToggleFamilyTests
             switch (member)
             {
                 case Member.DailyReward: o.AddComponent<UIDoubleCashToggleItem_Base>(); break;
-                case Member.ResultsPanel: o.AddComponent<UIDoubleCashToggle_AccountSettle>(); break;
+                case Member.ResultsPanel:
+                    // A race that paid something: the results' reward figure.
+                    var reward = new SceneObject("Reward", ui: true).AddComponent<Text>();
+                    reward.text = "100";
+                    o.AddComponent<UIDoubleCashToggle_AccountSettle>().reawrdText = reward;
+                    break;
                 case Member.GiftPopup: o.AddComponent<UIDoubleCashToggle_Popup>(); break;
                 default: o.AddComponent<UISkinTryToggle>(); break;
             }

@@ -144,8 +144,9 @@ public sealed class IngameMenuWiringTests : IDisposable
     }
 
     [Fact]
-    public void Space_on_the_results_panel_offers_the_next_race_instead_of_a_restart()
+    public void Space_on_the_results_panel_offers_the_next_race_instead_of_a_restart_when_that_level_is_open()
     {
+        Settings.SetInt("World_1_Levels", 1);
         controller.ShowFinish(false);
         var script = controller.FinishMenu!.GetComponent<FinalMenuScript>()!;
         script.OnLose();
@@ -160,5 +161,11 @@ public sealed class IngameMenuWiringTests : IDisposable
 
         Assert.True(script.ButtonNext.ActiveSelf);
         Assert.False(script.ButtonRestart.ActiveSelf);
+
+        // Level 2 not won open yet: Space still offers only a retry.
+        Settings.SetInt("World_1_Levels", 0);
+        script.OnWin();
+        Assert.False(script.ButtonNext.ActiveSelf);
+        Assert.True(script.ButtonRestart.ActiveSelf);
     }
 }

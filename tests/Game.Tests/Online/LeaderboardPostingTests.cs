@@ -59,19 +59,15 @@ public class LeaderboardPostingTests : IAsyncLifetime
     public void Posts_only_long_enough_well_spaced_and_top_ten_times()
     {
         Settings.SetString("userName", "Rider");
-        PostAndSettle(40f); // first use of the shared data starts the 5 s clock: nothing posted
-        Assert.Equal(0, service.Store.Count());
-
-        Later(6);
-        PostAndSettle(29.9f); // too short
-        Assert.Equal(0, service.Store.Count());
-
-        Later(6);
-        PostAndSettle(40f);
+        PostAndSettle(40f); // the run's first post goes through: no earlier post to be too close to
         host.RunUntilReal(() => service.Store.Count() == 1, 10, "the first time is stored");
 
         Later(3);
         PostAndSettle(41f); // 3 s after the last post
+        Assert.Equal(1, service.Store.Count());
+
+        Later(6);
+        PostAndSettle(29.9f); // too short
         Assert.Equal(1, service.Store.Count());
 
         awsLeaderboard.scores = Enumerable.Range(0, 10).Select(i => new Score($"x--P{i}", 71000 + i * 1000)).ToList();

@@ -33,7 +33,6 @@ public class LeaderboardRefusalTests : IAsyncLifetime
             MinScoreMs = 45_000,
         });
         awsLeaderboard.endpoint = service.Address.ToString();
-        _ = awsLeaderboard.lastScoreTime; // the 5 s guard starts now
     }
 
     public async Task DisposeAsync()

@@ -43,6 +43,38 @@ public class CameraCodeTests
     }
 
     [Theory]
+    [InlineData(false, false)]   // open ground: the chase position as it is
+    [InlineData(true, false)]    // a barrier behind the kart: pulled in front of it
+    [InlineData(false, true)]    // a rival kart in the air behind, across the line of sight: looked past
+    public void The_camera_pulls_in_in_front_of_a_wall_but_not_of_a_kart(bool wall, bool rival)
+    {
+        var (f, cam, _) = Chase(90f);
+        using var _f = f;
+        var kart = f.Player.Transform.Position;
+        if (wall)
+        {
+            var barrier = new SceneObject("Barrier").AddComponent<BoxCollider>();
+            barrier.Transform.Position = kart + new Vector3(-6f, 2f, 0f);
+            barrier.size = new Vector3(1f, 8f, 20f);
+        }
+        if (rival)
+        {
+            var other = new SceneObject("Rival") { Tag = "Player" };
+            other.Transform.Position = kart + new Vector3(-6f, 2.8f, 0f);
+            KartSetup.Build(other);
+            other.AddComponent<PlayerCar>().GetComponent<RigidBody>()!.isKinematic = true;
+        }
+        f.Host.StepFrames(30);
+        var chase = kart + new Vector3(-12f, 5.5f, 0f);
+        if (wall)
+        {
+            Assert.InRange(cam.Transform.Position.X, kart.X - 5.6f, kart.X - 4f);
+            Assert.True(cam.Transform.Position.Y > kart.Y + 1.6f, "still above the kart, on the line toward the chase position");
+        }
+        else Near(chase, cam.Transform.Position);
+    }
+
+    [Theory]
     [InlineData(1f, 1f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(2f, 1f)]

@@ -169,13 +169,23 @@ public class GoalTests
         Assert.Equal("Game Complete!", f.Title.text);
     }
 
+    [Theory]
+    [InlineData(1, "1st")]
+    [InlineData(2, "2nd")]
+    [InlineData(3, "3rd")]
+    [InlineData(6, "6th")]
+    [InlineData(11, "11th")]
+    [InlineData(12, "12th")]
+    [InlineData(22, "22nd")]
+    public void Places_read_as_ordinals(int place, string expected) => Assert.Equal(expected, ResultsPanel.Ordinal(place));
+
     [Fact]
-    public void Other_levels_keep_the_panel_title()
+    public void Other_levels_title_the_panel_with_the_place()
     {
         using var f = Circuit(world: 5, level: 5);
         f.Title.text = "Race Complete";
         FinishInOrder(f, 0);
-        Assert.Equal("Race Complete", f.Title.text);
+        Assert.Equal(ResultsPanel.PlaceTitle(1, GameManager.cars!.Length), f.Title.text);
         Assert.Equal(0, Settings.GetInt("World_6_Levels", -1));
     }
 
@@ -210,7 +220,10 @@ public class GoalTests
         Assert.True(f.Player.Human);
         Assert.False(f.InterFace.ActiveSelf);
         f.Host.RunFor(0.3f);
-        Assert.Contains(f.Host.Log.Lines, l => l.Contains("ADDING SCORE"));
+        // The kart rolls on and crosses the line again on the same lap: still one run, one post.
+        f.GM.Goal(f.Player);
+        f.Host.RunFor(0.3f);
+        Assert.Single(f.Host.Log.Lines, l => l.Contains("ADDING SCORE"));
         Assert.True(f.FinishPanel.ActiveSelf);
         Assert.Equal(5, Settings.GetInt("Current_Money"));
         Assert.False(Settings.HasKey(SceneName));
@@ -230,7 +243,9 @@ public class GoalTests
         f.GM.Goal(f.Player);
         Assert.Equal(1, f.Karts[2].PositionInRace);
         Assert.Equal(2, f.Player.PositionInRace);
-        Assert.Equal("Good", f.Title.text);
+        Assert.Equal(ResultsPanel.PlaceTitle(2, 3), f.Title.text);
+        // Medal and message as in a circuit: second place is silver, "Excellent".
+        Assert.Equal(ChinesizeManager.Pick("优秀", "Excellent"), f.ResultText("FinalTextMessage"));
         Assert.Equal(120, f.Title.fontSize);
         Assert.True(GameManager.finish);
         Assert.False(f.Player.Human);
@@ -240,12 +255,13 @@ public class GoalTests
     }
 
     [Fact]
-    public void Winning_a_race_outright_titles_the_panel_Awesome()
+    public void Winning_a_race_outright_titles_the_panel_with_the_place_and_says_Awesome()
     {
         using var f = Load(gm => gm.LevelGameMode = GameManager.levelMode.race);
         f.Player.point = 49;
         f.GM.Goal(f.Player);
-        Assert.Equal("Awesome", f.Title.text);
+        Assert.Equal(ResultsPanel.PlaceTitle(1, 1), f.Title.text);
+        Assert.Equal(ChinesizeManager.Pick("完美", "Awesome"), f.ResultText("FinalTextMessage"));
     }
 
     [Fact]

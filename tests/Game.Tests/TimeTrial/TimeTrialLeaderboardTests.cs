@@ -81,8 +81,8 @@ public class TimeTrialLeaderboardTests : IAsyncLifetime
         var reloaded = WaitReal(host, () => awsLeaderboard.scores.Any(e => e.userName == "Tester") && awsLeaderboard.instance?.loading?.ActiveSelf == false, 60);
         Assert.True(reloaded, "the screen did not reload the list; log: " + string.Join(" | ", host.Log.Lines.Where(l => l.Contains("Error") || l.Contains("leaderboard") || l.Contains("SCORE"))));
         var stored = service.Store.Current(now, 10);
-        // A kart rolling over the line again after its finish repeats it; the first post is the race's time.
-        var mine = stored.First(s => s.User.EndsWith("--Tester", StringComparison.Ordinal));
+        // One run, one post, whatever the kart does after the line.
+        var mine = Assert.Single(stored, s => s.User.EndsWith("--Tester", StringComparison.Ordinal));
         Assert.InRange(mine.Score, (int)(result.Time * 1000) - 1000, (int)(result.Time * 1000) + 1000);
         Assert.DoesNotContain(awsLeaderboard.scores, s => s.userName == "Expired");
 

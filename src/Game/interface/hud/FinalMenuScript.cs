@@ -1,5 +1,6 @@
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Progress;
 
 namespace GravelComet.Interface.Hud;
 
@@ -23,7 +24,8 @@ public class FinalMenuScript : Component
         if (Input.GetKeyUp(KeyCode.Space)) OnWin();
     }
 
-    public void OnWin() => ShowWinButtons(true);
+    /// <summary>The winner's buttons; "next race" only when the next level is open (a race level won does not open it), else retry.</summary>
+    public void OnWin() => ShowWinButtons(LevelUnlocks.IsPlayable(Scenes.ActiveIndex + 1));
 
     public void OnLose() => ShowWinButtons(false);
 
@@ -33,6 +35,8 @@ public class FinalMenuScript : Component
         Button75?.SetActive(win);
         ButtonRestart?.SetActive(!win);
         Button25?.SetActive(!win);
+        // Enter (or a gamepad's South) presses the way on.
+        if ((win ? ButtonNext : ButtonRestart) is { } next && EventSystem.current is { } es) es.SetSelectedGameObject(next);
     }
 
     public void OnClick_Next() => UM?.On_Next();

@@ -29,10 +29,26 @@ public partial class Store
         gameMode = GameMode.Multiplayer;
     }
 
+    /// <summary>
+    /// Races the chosen level. A level that is not open (the results' next race after a race that
+    /// did not open it) is never started: the one before it is raced again, or, when that is not
+    /// open either, the level selection opens.
+    /// </summary>
     public void GoToLevel()
     {
         timeTrial = false;
-        Load_Level(LevelToLoad, 1.5f, true, false);
+        var level = LevelToLoad;
+        if (LevelUnlocks.IsCareerScene(level) && !LevelUnlocks.IsPlayable(level))
+        {
+            EngineLog.Info($"level {level} is locked: racing the level before it");
+            level--;
+            if (!LevelUnlocks.IsPlayable(level))
+            {
+                On_MainMenu();
+                return;
+            }
+        }
+        Load_Level(level, 1.5f, true, false);
     }
 
     public void OpenTimeTrialLevel()

@@ -57,6 +57,8 @@ public partial class Store : ByteUtils
     public SceneObject? ButtonUnlockAll;
     public SceneObject? ButtonPlay;
     public SceneObject? ButtonRace;
+    /// <summary>The mode menu's career button.</summary>
+    public SceneObject? ButtonCareer;
     /// <summary>Open a mode menu panel at once on arrival.</summary>
     public static bool openStoreInmediatelly;
     public static bool skipStore;
@@ -102,6 +104,7 @@ public partial class Store : ByteUtils
         Prompt?.SetActive(false);
         ButtonPlay?.SetActive(!PlayReady);
         ButtonRace?.SetActive(PlayReady);
+        FocusTheWayOn(PlayReady);
         PlayReady = false;
         GameTime.Scale = 1f;
         if (resetData) ResetData();
@@ -117,6 +120,16 @@ public partial class Store : ByteUtils
         Show_Color_Player();
         if (GameDataManager.GetUnLockAllState() == 1) OnBuy_UnlockAll();
         startLoaded = true;
+    }
+
+    /// <summary>
+    /// One press on: with a race requested, the mode menu's career button (which races it at once)
+    /// when that menu opened on arrival, else the race button; otherwise the play button.
+    /// </summary>
+    private void FocusTheWayOn(bool raceRequested)
+    {
+        var first = raceRequested && ButtonCareer is { ActiveInHierarchy: true } ? ButtonCareer : raceRequested ? ButtonRace : ButtonPlay;
+        if (first != null && EventSystem.current is { } es) es.SetSelectedGameObject(first);
     }
 
     /// <summary>

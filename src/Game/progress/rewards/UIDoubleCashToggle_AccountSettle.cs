@@ -11,8 +11,18 @@ public class UIDoubleCashToggle_AccountSettle : UIDoubleCashToggleItem_Base
     public Text? reawrdText;
     public Text? collectText;
 
+    /// <summary>
+    /// Runs when the results first show, after the finish wrote their figures. A race that paid
+    /// nothing (a time trial) has nothing to double: the offer and its button stay away.
+    /// </summary>
     protected override void OnStart()
     {
+        if (Number(collectText) + Number(reawrdText) <= 0)
+        {
+            Object.SetActive(false);
+            _collectBtn?.Object.SetActive(false);
+            return;
+        }
         var n = GameDataManager.GetShowOfSettleAccountPanelTimes();
         SetToggle(IsXiaoMi ? n != 0 : true);
         GameDataManager.SetShowOfSettleAccountPanelTimes(n + 1);
