@@ -1,4 +1,6 @@
+using GravelComet.Content;
 using GravelComet.Engine;
+using GravelComet.Interface.Menus;
 using GravelComet.Leaderboard;
 using GravelComet.Online;
 using GravelComet.Progress.Garage;
@@ -58,12 +60,17 @@ public class LeaderboardRefusalTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_refused_time_is_logged_with_the_services_reason()
+    public void A_refused_time_is_logged_with_the_services_reason_and_shown()
     {
+        ContentInstaller.Install(host, new ContentOptions { Language = "en" });
         PostLater(40f); // under this service's floor of 45 s
         host.RunUntilReal(() => host.Log.Contains("leaderboard: the time was refused"), 10, "the refusal is logged");
         Assert.Contains(host.Log.Lines, l => l.Contains("HTTP 400") && l.Contains("at least 45000 ms"));
         Assert.Equal(0, service.Store.Count());
+        host.StepFrames(2);
+        var dialog = host.AllObjects().Select(o => o.GetComponent<MessageBox>()).Single(b => b != null)!;
+        Assert.True(dialog.Object.ActiveInHierarchy, "the refusal is shown in the dialog");
+        Assert.Equal("The leaderboard did not take this time.", dialog.text!.text);
     }
 
     [Fact]
