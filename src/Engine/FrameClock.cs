@@ -15,7 +15,10 @@ public sealed class FrameClock
     public double UnscaledNow { get; private set; }
     public int FrameCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
-    /// <summary>Physics time thrown away because a frame needed more than the per-frame cap.</summary>
+    /// <summary>
+    /// Game time the simulation never ran: the part of a frame beyond <see cref="MaxDelta"/> (a hitch is
+    /// played as that much), and any whole physics steps beyond the per-frame step cap.
+    /// </summary>
     public double DroppedPhysicsTime { get; internal set; }
 
     public float Scale
@@ -33,6 +36,7 @@ public sealed class FrameClock
     internal void Advance(float unscaledSeconds)
     {
         var u = Math.Clamp(unscaledSeconds, 0f, MaxDelta);
+        if (unscaledSeconds > MaxDelta) DroppedPhysicsTime += (unscaledSeconds - MaxDelta) * scale;
         UnscaledDelta = u;
         Delta = u * scale;
         UnscaledNow += u;

@@ -37,21 +37,24 @@ public class TimingTests : IDisposable
     }
 
     [Theory]
-    // frame seconds, time scale, frames, expected physics steps
-    [InlineData(0.02f, 1f, 10, 10)]
-    [InlineData(0.01f, 1f, 10, 5)]
-    [InlineData(0.05f, 1f, 4, 10)]
-    [InlineData(1f / 60f, 1f, 60, 50)]
-    [InlineData(0.02f, 0.5f, 10, 5)]
-    [InlineData(0.02f, 0f, 50, 0)]
-    [InlineData(1f, 1f, 1, 16)] // a one-second hitch is played as at most a third of a second of steps
-    public void Physics_steps_follow_accumulated_scaled_time(float frame, float scale, int frames, int expected)
+    // frame seconds, time scale, frames, expected physics steps, expected dropped game seconds
+    [InlineData(0.02f, 1f, 10, 10, 0.0)]
+    [InlineData(0.01f, 1f, 10, 5, 0.0)]
+    [InlineData(0.05f, 1f, 4, 10, 0.0)]
+    [InlineData(1f / 60f, 1f, 60, 50, 0.0)]
+    [InlineData(0.02f, 0.5f, 10, 5, 0.0)]
+    [InlineData(0.02f, 0f, 50, 0, 0.0)]
+    // A one-second hitch is played as a third of a second: 16 steps, and the other two thirds are counted as dropped.
+    [InlineData(1f, 1f, 1, 16, 2.0 / 3.0)]
+    [InlineData(1f, 0.5f, 1, 8, 1.0 / 3.0)]
+    public void Physics_steps_follow_accumulated_scaled_time(float frame, float scale, int frames, int expected, double dropped)
     {
         host.FrameSeconds = frame;
         var counter = new SceneObject("c").AddComponent<StepCounter>();
         GameTime.Scale = scale;
         host.StepFrames(frames);
         Assert.Equal(expected, counter.Steps);
+        Assert.Equal(dropped, host.Clock.DroppedPhysicsTime, 4);
     }
 
     [Fact]
