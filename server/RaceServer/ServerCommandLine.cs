@@ -32,7 +32,7 @@ public static class ServerCommandLine
                 "--seed" => Int(value, int.MinValue, int.MaxValue) is { } seed ? options with { Seed = seed } : null,
                 "--log-level" => Enum.TryParse<ServerLogLevel>(value, true, out var level) && Enum.IsDefined(level) && !int.TryParse(value, out _)
                     ? options with { LogLevel = level } : null,
-                "--greeting" => Greeting.TryParse(value, out var greeting) && !MessageTable.TryGetLayout(greeting.First, out _)
+                "--greeting" => Greeting.TryParse(value, out var greeting) && !Enum.IsDefined((MessageCode)greeting.First)
                     ? options with { Greeting = greeting } : null,
                 _ => null,
             };

@@ -5,7 +5,7 @@ public class GreetingTests
     [Fact]
     public void Default_greeting_is_not_a_message_code()
     {
-        Assert.False(MessageTable.TryGetLayout(Greeting.Default.First, out _));
+        Assert.False(Enum.IsDefined((MessageCode)Greeting.Default.First));
     }
 
     [Fact]

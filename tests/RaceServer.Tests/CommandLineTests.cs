@@ -39,6 +39,7 @@ public class CommandLineTests
     [InlineData("bad value for --log-level: 7", "--log-level", "7")]
     [InlineData("bad value for --greeting: 47", "--greeting", "47")]
     [InlineData("bad value for --greeting: 0743", "--greeting", "0743")]
+    [InlineData("bad value for --greeting: 0100", "--greeting", "0100")]
     [InlineData("unknown option --cluster", "--cluster", "x")]
     [InlineData("unknown option stray", "stray")]
     public void Malformed_options_say_why(string expected, params string[] args)
