@@ -71,7 +71,7 @@ public sealed class ReplayVerifyBenchmark : IBenchmark
             DbPath = Path.Combine(dir, "bench.db"),
             ConsoleLog = false,
             PostBurst = 100_000,
-            Replayer = new ReplayCommand("dotnet", ["exec", app]),
+            Replayer = new ReplayCommand("dotnet", ["exec", app], Persistent: true),
             VerifyQueue = 4 * Concurrent,
             VerifyTimeLimit = TimeSpan.FromSeconds(120),
         };

@@ -59,7 +59,7 @@ public static class Program
     {
         var full = Path.GetFullPath(path);
         if (!File.Exists(full)) throw new ArgumentException($"--game {path}: no such file");
-        return full.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ReplayCommand("dotnet", [full]) : new ReplayCommand(full, []);
+        return full.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ReplayCommand("dotnet", [full], Persistent: true) : new ReplayCommand(full, [], Persistent: true);
     }
 
     private static int Positive(string option, string value) =>

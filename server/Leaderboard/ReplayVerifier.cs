@@ -5,8 +5,9 @@ using System.Threading.Channels;
 namespace GravelComet.Leaderboard;
 
 /// <summary>
-/// Re-drives uploaded race tapes with the game itself, one child process per tape (the game keeps a run's
-/// state in statics, so one process is one race; a crash or a hang stays in the child). A bounded queue
+/// Re-drives uploaded race tapes with the game itself in child processes: one per tape, or one
+/// long-lived worker process per worker that runs each tape in a fresh game host (the game keeps a
+/// run's state in statics; a crash or a hang stays in the child, which is killed and started again). A bounded queue
 /// feeds a few workers off the request threads; a full queue is refused at once, and a child that runs
 /// past the time limit is killed. A tape is verified when the game's re-driven finish, in the posted
 /// form (milliseconds, seven significant digits, rounded like a posted score), equals the posted score.
@@ -50,13 +51,14 @@ public sealed class ReplayVerifier : IAsyncDisposable
     {
         try
         {
+            using var worker = command.Persistent ? new ReplayWorkerProcess(command) : null;
             await foreach (var job in queue.Reader.ReadAllAsync(stopping.Token).ConfigureAwait(false))
             {
                 VerifyOutcome outcome;
                 Interlocked.Increment(ref running);
                 try
                 {
-                    outcome = await RedriveAsync(job.Tape, job.PostedMs).ConfigureAwait(false);
+                    outcome = await RedriveAsync(worker, job.Tape, job.PostedMs).ConfigureAwait(false);
                 }
                 catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception or InvalidOperationException)
                 {
@@ -76,13 +78,21 @@ public sealed class ReplayVerifier : IAsyncDisposable
         }
     }
 
-    private async Task<VerifyOutcome> RedriveAsync(byte[] tape, int postedMs)
+    private async Task<VerifyOutcome> RedriveAsync(ReplayWorkerProcess? worker, byte[] tape, int postedMs)
     {
         var dir = Directory.CreateTempSubdirectory("gc-verify-").FullName;
         try
         {
             var file = Path.Combine(dir, "race.gcr");
             await File.WriteAllBytesAsync(file, tape).ConfigureAwait(false);
+            if (worker != null)
+            {
+                using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
+                deadline.CancelAfter(limit);
+                return await worker.RedriveAsync(file, deadline.Token).ConfigureAwait(false) is { } done
+                    ? Judge(done.exit, done.output, done.output, file, postedMs)
+                    : TooLong();
+            }
             var psi = new ProcessStartInfo(command.FileName)
             {
                 RedirectStandardOutput = true,
@@ -107,7 +117,7 @@ public sealed class ReplayVerifier : IAsyncDisposable
             {
                 child.Kill(entireProcessTree: true);
                 await child.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
-                return VerifyOutcome.Refused($"re-driving the race took longer than {limit.TotalSeconds:0.#} s");
+                return TooLong();
             }
             return Judge(child.ExitCode, await stdout.ConfigureAwait(false), await stderr.ConfigureAwait(false), file, postedMs);
         }
@@ -123,6 +133,8 @@ public sealed class ReplayVerifier : IAsyncDisposable
             }
         }
     }
+
+    private VerifyOutcome TooLong() => VerifyOutcome.Refused(string.Create(CultureInfo.InvariantCulture, $"re-driving the race took longer than {limit.TotalSeconds:0.#} s"));
 
     /// <summary>The verdict from the game's exit code and output.</summary>
     internal static VerifyOutcome Judge(int exitCode, string stdout, string stderr, string file, int postedMs)

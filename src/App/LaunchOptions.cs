@@ -27,4 +27,6 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>A race tape to re-drive instead of playing.</summary>
     public string? Replay { get; init; }
+    /// <summary>Re-drive tapes named one a line on standard input (the leaderboard service's worker).</summary>
+    public bool ReplayWorker { get; init; }
 }

@@ -88,6 +88,7 @@ public static class LaunchOptionsParser
                         throw new UsageException($"--leaderboard {url}: give an http:// or https:// address");
                     o = o with { Leaderboard = uri };
                     break;
+                case "--replay-worker": NoValue(); o = o with { ReplayWorker = true }; break;
                 case "--replay":
                     var tape = Value();
                     if (tape.Trim().Length == 0) throw new UsageException("--replay needs a race tape file");

@@ -35,7 +35,7 @@ public sealed class LeaderboardLink : IDisposable
                 ConsoleLog = false,
                 // The game's own board lists only times it has re-driven itself, with this game.
                 VerifiedOnly = true,
-                Replayer = GameProcess.Self(),
+                Replayer = GameProcess.Self(persistent: true),
             }).GetAwaiter().GetResult();
             awsLeaderboard.endpoint = service.Address.ToString();
             host.Log.Write(LogLevel.Info, $"leaderboard: in-process service at {service.Address} ({db})");

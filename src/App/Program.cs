@@ -15,6 +15,7 @@ public static class Program
                 Console.WriteLine(LaunchOptionsParser.Usage);
                 return 0;
             }
+            if (options.ReplayWorker) return ReplayRun.Worker(options, Console.In, Console.Out);
             if (options.Replay != null && options.Headless) return ReplayRun.Headless(options);
             if (options.Headless && options.Autoplay) return Autoplay.Run(options);
             if (options.Headless) return GameLauncher.RunHeadless(options);

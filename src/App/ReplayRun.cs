@@ -53,6 +53,45 @@ public static class ReplayRun
         return result.Line.Finished ? 0 : 1;
     }
 
+    /// <summary>
+    /// --replay-worker: re-drives the tape named on each line of <paramref name="input"/>, each in a fresh
+    /// host with its own scratch folder, and answers with the lines a headless --replay prints (a refusal
+    /// as its "GravelComet: …" line) and "EXIT n", n being the exit code that replay would have had.
+    /// </summary>
+    public static int Worker(LaunchOptions o, TextReader input, TextWriter output)
+    {
+        while (input.ReadLine() is { } line)
+        {
+            var file = line.Trim();
+            if (file.Length == 0) continue;
+            output.WriteLine($"EXIT {WorkOne(o, file, output)}");
+            output.Flush();
+        }
+        return 0;
+    }
+
+    private static int WorkOne(LaunchOptions o, string file, TextWriter output)
+    {
+        RaceTape tape;
+        try
+        {
+            tape = Read(file);
+        }
+        catch (UsageException e)
+        {
+            output.WriteLine($"GravelComet: {e.Message}");
+            return 2;
+        }
+        using var folder = new ScratchFolder(null);
+        using var host = new HeadlessHost(GameLauncher.HostOptionsFor(o with { DataDir = folder.Path }, headless: true) with { EchoLog = false });
+        GameLauncher.Prepare(host, o);
+        var result = ReplayRace.Run(host, tape);
+        host.Shutdown();
+        output.WriteLine(result.Line.Line());
+        output.WriteLine(result.ReplayLine());
+        return result.Line.Finished ? 0 : 1;
+    }
+
     public static int Window(LaunchOptions o)
     {
         var tape = Read(o.Replay!);

@@ -35,7 +35,8 @@ public sealed class VerifiedLeaderboardTests : IAsyncLifetime
             ConsoleLog = false,
             PostBurst = 1000,
             VerifiedOnly = true,
-            Replayer = new ReplayCommand("dotnet", [AppProcess.AppDll]),
+            // As the game's own service runs it: one worker process that re-drives tape after tape.
+            Replayer = new ReplayCommand("dotnet", [AppProcess.AppDll], Persistent: true),
             VerifyTimeLimit = TimeSpan.FromSeconds(120),
         });
 

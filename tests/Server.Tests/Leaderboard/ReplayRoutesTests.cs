@@ -102,6 +102,20 @@ public class ReplayRoutesTests
         Assert.Equal(HttpStatusCode.OK, (await second).StatusCode);
     }
 
+    [Fact]
+    public async Task A_persistent_worker_serves_tape_after_tape_and_is_started_again_after_a_hang()
+    {
+        // Answers one tape, then hangs on the next: the hang is killed at the limit and a new worker takes the third.
+        var game = new ReplayCommand("/bin/sh", ["-c", "read f; echo 'REPLAY score=65000 pose=0'; echo 'EXIT 0'; read f; sleep 60", "game"], Persistent: true);
+        await using var run = await Start(game, o => o with { VerifyWorkers = 1, VerifyTimeLimit = TimeSpan.FromSeconds(2) });
+        for (var i = 0; i < 3; i++) await run.Post(RunningService.Body($"u{i}--Worker", 65000, run.NextMonday));
+        Assert.Equal(HttpStatusCode.OK, (await Upload(run, "u0--Worker", 65000)).StatusCode);
+        var hung = await Upload(run, "u1--Worker", 65000);
+        Assert.Equal("re-driving the race took longer than 2 s", await Reason(hung));
+        Assert.Equal(HttpStatusCode.OK, (await Upload(run, "u2--Worker", 65000)).StatusCode);
+        Assert.Equal(new[] { "u0--Worker", "u2--Worker" }, (await run.List()).Select(e => e.user).Where(u => u != "u1--Worker").Order().ToArray());
+    }
+
     private static async Task Until(Func<bool> condition)
     {
         for (var i = 0; i < 200 && !condition(); i++) await Task.Delay(50);
