@@ -90,15 +90,16 @@ public sealed class ReplayVerifyBenchmark : IBenchmark
             if (!r.IsSuccessStatusCode) throw new InvalidOperationException($"upload refused: {await r.Content.ReadAsStringAsync()}");
             return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         }
-        var one = new List<double>();
-        for (var i = 0; i < 3; i++) one.Add(await Upload());
-        one.Sort();
-        output.WriteLine($"one upload verified by the service (game child process, start-up included): median {one[1]:F0} ms, best {one[0]:F0} ms");
-
+        // The first batch also starts every worker's game process.
         var start = Stopwatch.GetTimestamp();
         await Task.WhenAll(Enumerable.Range(0, Concurrent).Select(_ => Upload()));
         var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{Concurrent} concurrent uploads, {options.VerifyWorkers} workers on {Environment.ProcessorCount} cores: {Concurrent / seconds:F2} verified uploads/s; {AppBuild.LoadAverage()}"));
+
+        var one = new List<double>();
+        for (var i = 0; i < 3; i++) one.Add(await Upload());
+        one.Sort();
+        output.WriteLine($"one upload verified by the service, its worker processes started: median {one[1]:F0} ms, best {one[0]:F0} ms");
     }
 }
