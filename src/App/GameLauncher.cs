@@ -23,6 +23,8 @@ public static class GameLauncher
         ScreenWidth = o.Width,
         ScreenHeight = o.Height,
         LaunchUrls = !headless,
+        // No window draws and no device plays: the race runs without its pictures and music.
+        SimulationOnly = headless,
         EchoLog = true,
     };
 

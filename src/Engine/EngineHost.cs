@@ -62,6 +62,8 @@ public class EngineHost : IDisposable
     /// <summary>Runs after physics and before OnUpdate; the UI routes pointer and key events here so every OnUpdate sees this frame's clicks and selection.</summary>
     public event Action? BeforeUpdate;
     public string? DataDir => options.DataDir;
+    /// <summary>See <see cref="HostOptions.SimulationOnly"/>.</summary>
+    public bool SimulationOnly => options.SimulationOnly;
     public bool InFrame => Frames.InFrame;
     public IReadOnlyList<SceneObject> Roots => Objects.Roots;
     internal static HttpClient Http { get; } = new() { Timeout = Timeout.InfiniteTimeSpan };

@@ -12,6 +12,12 @@ public sealed record HostOptions
     /// <summary>Hand http(s) addresses to the desktop's opener; off in headless runs, which only log them.</summary>
     public bool LaunchUrls { get; init; }
     public bool EchoLog { get; init; }
+    /// <summary>
+    /// Nothing will be seen or heard (a headless race, a re-simulated replay): work whose only product
+    /// is a picture or a sound is skipped (shadow bakes, music synthesis, particles), while everything
+    /// the game's state and results read runs exactly as with it.
+    /// </summary>
+    public bool SimulationOnly { get; init; }
     /// <summary>Let a component's exception escape the frame (tests) instead of logging it (the game).</summary>
     public bool RethrowComponentErrors { get; init; }
 }

@@ -28,7 +28,7 @@ public static class LoopComposer
         if (style.Lead != null) parts.Add(t => PlayMelody(style, t, steps));
         if (style.Drums.Length > 0) parts.Add(t => PlayDrums(style, t, steps));
         // Parts are independent (each has its own instruments and random stream), so they render side by side.
-        var frames = (int)Math.Round(style.Seconds * Rate);
+        var frames = Frames(style);
         var layers = parts.Select(_ => new StereoLoop(frames, Rate, loop)).ToArray();
         Parallel.For(0, parts.Count, i => parts[i](layers[i]));
         var target = layers[0];
@@ -36,6 +36,11 @@ public static class LoopComposer
         LoopReverb.Apply(target, style.Reverb, style.Room);
         return target.ToClip(name, TargetRms, Knee, Ceiling);
     }
+
+    /// <summary>A clip of the style's length and format with no sound in it.</summary>
+    public static AudioClip Silent(MusicStyle style, string name) => new(name, new float[Frames(style) * 2], 2, Rate);
+
+    private static int Frames(MusicStyle style) => (int)Math.Round(style.Seconds * Rate);
 
     private static void PlayDrums(MusicStyle style, StereoLoop target, int steps)
     {

@@ -35,17 +35,24 @@ public static class SoundBank
         resources.RegisterLazy(Click, () => SfxSynth.UiClick(Click));
         resources.RegisterLazy(CountdownBeep, () => SfxSynth.CountdownBeep(CountdownBeep));
         resources.RegisterLazy(CountdownGo, () => SfxSynth.CountdownGo(CountdownGo));
-        resources.RegisterLazy(MenuLoop, () => LoopComposer.Render(MusicStyles.Menu, MenuLoop));
-        resources.RegisterLazy(MenuIntro, () => LoopComposer.Render(Intro(MusicStyles.Menu), MenuIntro, loop: false));
+        resources.RegisterLazy(MenuLoop, () => Music(MusicStyles.Menu, MenuLoop));
+        resources.RegisterLazy(MenuIntro, () => Music(Intro(MusicStyles.Menu), MenuIntro, loop: false));
         MusicStyle[] worlds = [MusicStyles.Meadow, MusicStyles.Desert, MusicStyles.Snow, MusicStyles.DuskForest, MusicStyles.Volcanic, MusicStyles.NeonNight];
         for (var w = 1; w <= Worlds; w++)
         {
             var name = WorldMusic(w);
             var style = worlds[w - 1];
-            resources.RegisterLazy(name, () => LoopComposer.Render(style, name));
+            resources.RegisterLazy(name, () => Music(style, name));
             resources.Register(name, new Template(name, () => MusicPlayer(resources, name)));
         }
     }
+
+    /// <summary>
+    /// The style rendered, or when nothing will be heard (<see cref="HostOptions.SimulationOnly"/>) a
+    /// silent clip of the same length, so a player's position and end come when they would.
+    /// </summary>
+    private static AudioClip Music(MusicStyle style, string name, bool loop = true) =>
+        EngineHost.CurrentOrNull?.SimulationOnly == true ? LoopComposer.Silent(style, name) : LoopComposer.Render(style, name, loop);
 
     /// <summary>Two bars of the loop's harmony and melody without drums, leading into it.</summary>
     private static MusicStyle Intro(MusicStyle loop) => loop with { Progression = loop.Progression[..2], Drums = [], Bass = null };

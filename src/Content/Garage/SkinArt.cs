@@ -62,8 +62,12 @@ public static class SkinArt
     private static readonly Lazy<Texture2D[]> kartTextures = new(() => Karts.Select((l, i) => PaintKart(l, i)).ToArray(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Texture2D[]> driverTextures = new(() => Drivers.Select((l, i) => PaintDriver(l, i)).ToArray(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static IReadOnlyList<Texture2D> KartTextures => kartTextures.Value;
-    public static IReadOnlyList<Texture2D> DriverTextures => driverTextures.Value;
+    // Blank stand-ins for hosts that draw nothing, kept apart so a later host that draws still gets painted skins.
+    private static readonly Lazy<Texture2D[]> blankKartTextures = new(() => Karts.Select((l, i) => PaintKart(l, i)).ToArray(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Texture2D[]> blankDriverTextures = new(() => Drivers.Select((l, i) => PaintDriver(l, i)).ToArray(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static IReadOnlyList<Texture2D> KartTextures => (EngineHost.CurrentOrNull?.SimulationOnly == true ? blankKartTextures : kartTextures).Value;
+    public static IReadOnlyList<Texture2D> DriverTextures => (EngineHost.CurrentOrNull?.SimulationOnly == true ? blankDriverTextures : driverTextures).Value;
 
     /// <summary>Gives a scene its skins: a <see cref="Colors_Textures"/> on the object (the main camera).</summary>
     public static Colors_Textures AddTo(SceneObject camera)

@@ -6,11 +6,15 @@ namespace GravelComet.Content.Race;
 
 /// <summary>
 /// Paints anti-aliased shapes given as signed distance functions onto a transparent canvas, layer
-/// over layer, and turns the result into a texture. Coordinates are pixels with y up.
+/// over layer, and turns the result into a texture. Coordinates are pixels with y up. In a host
+/// that draws nothing (<see cref="HostOptions.SimulationOnly"/>) it paints nothing: the textures
+/// keep their sizes, which layout reads, and stay transparent; painting the race's interface art
+/// was two fifths of a headless race's start.
 /// </summary>
 public sealed class SpritePainter
 {
     private readonly Color[] pixels;
+    private readonly bool blank = EngineHost.CurrentOrNull?.SimulationOnly == true;
 
     public SpritePainter(int width, int height)
     {
@@ -28,6 +32,7 @@ public sealed class SpritePainter
     /// <summary>Covers the shape with a colour per pixel; the edge is a one-pixel ramp.</summary>
     public void Fill(Func<Vector2, float> shape, Func<Vector2, Color> paint)
     {
+        if (blank) return;
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
             {
@@ -40,6 +45,7 @@ public sealed class SpritePainter
     /// <summary>A soft copy of the shape, offset and blurred over <paramref name="softness"/> pixels.</summary>
     public void Shadow(Func<Vector2, float> shape, Vector2 offset, float softness, Color color)
     {
+        if (blank) return;
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
             {

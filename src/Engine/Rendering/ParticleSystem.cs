@@ -77,9 +77,10 @@ public sealed class ParticleSystem : Component
 
     public void Clear() => particles.Clear();
 
-    /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
+    /// <summary>Emits <paramref name="count"/> particles at once, playing or not (none when nothing is drawn: each system has its own random stream, so skipping it changes no other).</summary>
     public void Emit(int count)
     {
+        if (Object.Host.SimulationOnly) return;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (var i = 0; i < count && particles.Count < maxParticles; i++)
@@ -96,7 +97,10 @@ public sealed class ParticleSystem : Component
         return new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
     }
 
-    protected internal override void OnUpdate() => Simulate(GameTime.Delta);
+    protected internal override void OnUpdate()
+    {
+        if (!Object.Host.SimulationOnly) Simulate(GameTime.Delta);
+    }
 
     /// <summary>Advances every particle by <paramref name="dt"/> seconds, removes the dead, then emits.</summary>
     public void Simulate(float dt)

@@ -24,7 +24,11 @@ public class VertexShadows : Component
     /// <summary>The routine has written the colours.</summary>
     public bool Done { get; private set; }
 
-    protected override void OnStart() => StartRoutine(vcolorize());
+    /// <summary>The bake only colours the mesh: a run that draws nothing (<see cref="HostOptions.SimulationOnly"/>) leaves it out.</summary>
+    protected override void OnStart()
+    {
+        if (!EngineHost.Current.SimulationOnly) StartRoutine(vcolorize());
+    }
 
     public IEnumerator vcolorize()
     {

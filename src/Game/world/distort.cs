@@ -44,7 +44,8 @@ public sealed class distort : Component
     public void childdistort(Transform child)
     {
         var mesh = TrackBender.Bend(child, level!, new BendAmounts(amountX, amountY, turnsWidth, amountZ), turnsIntensity, swapped: false, triggerHull: false);
-        if (mesh != null && createlevel.instance?.shadows == true) StartRoutine(Childvcolorize(child));
+        // Shading only colours the mesh: a run that draws nothing skips it.
+        if (mesh != null && createlevel.instance?.shadows == true && !EngineHost.Current.SimulationOnly) StartRoutine(Childvcolorize(child));
     }
 
     /// <summary>After a second: a vertex under something (ray from above) or in the sun's shadow (ray along the sun) is tinted.</summary>

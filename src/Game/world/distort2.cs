@@ -34,7 +34,8 @@ public sealed class distort2 : Component
     {
         var hull = Name.Contains("Cube", StringComparison.Ordinal);
         var mesh = TrackBender.Bend(child, level!, new BendAmounts(amountX, amountY, turnsWidth, amountZ), 1f, swapped: true, triggerHull: hull);
-        if (mesh != null) StartRoutine(Childvcolorize(child));
+        // Shading only colours the mesh: a run that draws nothing skips it.
+        if (mesh != null && !EngineHost.Current.SimulationOnly) StartRoutine(Childvcolorize(child));
     }
 
     /// <summary>A vertex whose ray toward the sun hits an opaque triangle of this mesh takes the shadow colour, else the light one.</summary>

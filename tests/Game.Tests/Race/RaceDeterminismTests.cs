@@ -10,9 +10,9 @@ namespace GravelComet.Game.Tests.Race;
 public class RaceDeterminismTests
 {
     /// <summary>Every kart's pose after racing the first level for a while, the player's kart steered by the bot.</summary>
-    private static List<(Vector3 position, Quaternion rotation)> Race(int seed, int frames)
+    private static List<(Vector3 position, Quaternion rotation)> Race(int seed, int frames, bool simulationOnly = false)
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = seed });
+        using var host = new HeadlessHost(new HostOptions { Seed = seed, SimulationOnly = simulationOnly });
         ContentInstaller.Install(host, new ContentOptions());
         host.Scenes.Load(2);
         GameManager.isStarted = true;
@@ -37,5 +37,14 @@ public class RaceDeterminismTests
         for (var i = 0; i < grid.Count; i++) Assert.True(Vector3.Distance(grid[i].position, first[i].position) > 50f, $"kart {i} barely moved");
         var other = Race(8, 900);
         Assert.NotEqual(first, other);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void A_simulation_only_race_skips_only_what_is_seen_or_heard_and_races_identically(int seed)
+    {
+        // 30 s: the count, the start's shadow bake and music, and the first lap's coins and bumps.
+        Assert.Equal(Race(seed, 1800), Race(seed, 1800, simulationOnly: true));
     }
 }
