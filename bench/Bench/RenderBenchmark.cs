@@ -32,7 +32,8 @@ public sealed class RenderBenchmark : IBenchmark
         using var backend = new RaylibBackend(new WindowOptions(1280, 720, Resizable: false, TargetFps: 0) { FontDirectory = fonts });
         host.Backend = backend;
         RenderBenchScene.BuildStage();
-        output.WriteLine($"{"triangles",10} {"draws",6} {"engine ms",10} {"bare ms",8} {"engine/bare",12}");
+        output.WriteLine("wall: milliseconds per frame; cpu: milliseconds of the main thread's own CPU per frame (what the engine adds shows there; the wall time of a loaded machine also counts waits)");
+        output.WriteLine($"{"triangles",10} {"draws",6} {"engine ms",10} {"bare ms",8} {"engine/bare",12} {"engine cpu",11} {"bare cpu",9} {"cpu ratio",10}");
         foreach (var cells in CellsPerTile)
         {
             var tiles = RenderBenchScene.BuildTiles(cells);
@@ -59,19 +60,30 @@ public sealed class RenderBenchmark : IBenchmark
 
         var ours = new List<double>();
         var baseline = new List<double>();
+        var oursCpu = new List<double>();
+        var baselineCpu = new List<double>();
         for (var b = 0; b < Blocks; b++)
         {
             for (var i = 0; i < Block; i++)
             {
                 var t = Stopwatch.GetTimestamp();
+                var cpu = ThreadCpuClock.Milliseconds();
                 host.Step(1f / 60f);
+                oursCpu.Add(ThreadCpuClock.Milliseconds() - cpu);
                 ours.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
-            for (var i = 0; i < Block; i++) baseline.Add(bare.Frame());
+            for (var i = 0; i < Block; i++)
+            {
+                var cpu = ThreadCpuClock.Milliseconds();
+                baseline.Add(bare.Frame());
+                baselineCpu.Add(ThreadCpuClock.Milliseconds() - cpu);
+            }
         }
         var m = Median(ours);
         var mb = Median(baseline);
-        output.WriteLine($"{stats.Triangles,10:N0} {stats.DrawCalls,6} {m,10:F2} {mb,8:F2} {m / mb,12:F3}");
+        var cpuOurs = Median(oursCpu);
+        var cpuBare = Median(baselineCpu);
+        output.WriteLine($"{stats.Triangles,10:N0} {stats.DrawCalls,6} {m,10:F2} {mb,8:F2} {m / mb,12:F3} {cpuOurs,11:F2} {cpuBare,9:F2} {cpuOurs / cpuBare,10:F3}");
     }
 
     private static double Median(List<double> xs)

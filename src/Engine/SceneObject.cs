@@ -81,9 +81,16 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in componentList)
-            if (c is T t && !c.removed) list.Add(t);
+        GetComponents(list);
         return list;
+    }
+
+    /// <summary>As <see cref="GetComponents{T}()"/>, into <paramref name="into"/> (cleared first), for callers that ask every frame.</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in componentList)
+            if (c is T t && !c.removed) into.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

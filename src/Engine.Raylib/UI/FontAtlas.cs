@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 using Rl = Raylib_cs.Raylib;
 
@@ -65,19 +63,27 @@ internal sealed unsafe class FontAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Draws one loaded character with its cell's top-left at (x, y); false when it is not loaded.</summary>
-    /// <summary>Draws a glyph at the pixel nearest (x, y), moved right by whole pixels <paramref name="shift"/> (the faux-bold second pass).</summary>
-    public bool Draw(int cp, float x, float y, RlColor color, float shift = 0f)
+    /// <summary>The atlas texture the cells of <see cref="Cell"/> are in (valid until the next <see cref="Reload"/>).</summary>
+    public Texture2D Texture => font.Texture;
+
+    /// <summary>
+    /// Where a loaded character's cell is in the atlas and where its top-left goes from the pen position
+    /// (padding included); false when it is not loaded.
+    /// </summary>
+    public bool Cell(int cp, out Rectangle source, out float offsetX, out float offsetY)
     {
-        if (!index.TryGetValue(cp, out var i)) return false;
+        if (!index.TryGetValue(cp, out var i))
+        {
+            source = default;
+            offsetX = offsetY = 0f;
+            return false;
+        }
         var g = font.Glyphs[i];
         var r = font.Recs[i];
         float pad = font.GlyphPadding;
-        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-        // Round once, then shift: rounding x and x + shift separately sends halves to even and put the
-        // two faux-bold passes 0 or 2 pixels apart instead of 1 (bold words looked half bold).
-        var dst = new Rectangle(MathF.Round(x) + shift + g.OffsetX - pad, MathF.Round(y) + g.OffsetY - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-        Rl.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+        source = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        offsetX = g.OffsetX - pad;
+        offsetY = g.OffsetY - pad;
         return true;
     }
 

@@ -8,7 +8,10 @@ namespace GravelComet.Engine.Raylib.UI;
 /// font folder, otherwise to the default font (the folder's WenQuanYiMicroHei.ttf, else its first
 /// font file). Bold uses "&lt;name&gt;-Bold.ttf" when present, else the regular face drawn twice a
 /// pixel apart. Characters the font file has no glyph for advance and draw as a box. Atlases are
-/// made per file and pixel size and grow by the characters actually asked for.
+/// made per file and pixel size and grow by the characters actually asked for. A run of text is
+/// laid out into atlas cells once per font, text, size and weight (<see cref="GlyphRun"/>) and drawn
+/// from that until the atlases change: resolving the font and the atlas and looking every character
+/// up again in every frame was most of the interface's fixed cost per frame.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
@@ -22,6 +25,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly Dictionary<string, FontFile> files = new();
     private readonly Dictionary<(string path, int px), FontAtlas> atlases = new();
     private readonly Dictionary<(string name, bool bold), (string? path, bool faux)> resolved = new();
+    private readonly Dictionary<(string font, string text, int px, bool bold), GlyphRun> runs = new();
+    private readonly List<(string path, int px)> staleAtlases = new();
+    private readonly List<(string font, string text, int px, bool bold)> staleRuns = new();
     private int version;
     private long frame;
 
@@ -59,20 +65,42 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Draws a run of text with its line cell's top-left at (x, y), advancing exactly as <see cref="Advance"/> measures.</summary>
     public void DrawRun(Font font, string text, int pixelSize, bool bold, float x, float y, RlColor color)
     {
+        var key = (font.name, text, pixelSize, bold);
+        if (!runs.TryGetValue(key, out var run))
+        {
+            run = new GlyphRun();
+            runs.Add(key, run);
+        }
+        if (run.Version != version) Build(run, font, text, pixelSize, bold);
+        run.LastUsed = frame;
+        run.Draw(x, y, pixelSize, color);
+    }
+
+    /// <summary>Lays a run out into atlas cells and boxes from its pen start, as <see cref="Advance"/> measures it.</summary>
+    private void Build(GlyphRun run, Font font, string text, int pixelSize, bool bold)
+    {
         var (path, faux) = Resolve(font, bold);
         var atlas = path != null ? Atlas(path, pixelSize) : null;
         var extra = faux ? FauxBoldOffset(pixelSize) : 0f;
+        run.Begin(version, atlas?.Texture ?? default);
+        var pen = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
             var advance = Advance(font, cp, pixelSize, bold);
             if (cp != ' ' && cp != 0x3000)
             {
-                var drawn = path != null && Covers(path, cp) && atlas!.Draw(cp, x, y, color);
-                if (drawn && faux) atlas!.Draw(cp, x, y, color, extra);
-                if (!drawn) DrawBox(x, y, pixelSize, color);
+                if (path != null && Covers(path, cp) && atlas!.Cell(cp, out var source, out var ox, out var oy))
+                {
+                    run.AddCell(source, pen, 0f, ox, oy);
+                    if (faux) run.AddCell(source, pen, extra, ox, oy);
+                }
+                else
+                {
+                    run.AddBox(pen);
+                }
             }
-            x += advance;
+            pen += advance;
         }
     }
 
@@ -83,13 +111,20 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     public void EndFrame()
     {
         frame++;
-        var stale = atlases.Where(p => frame - p.Value.lastUsed > EvictAfterFrames).Select(p => p.Key).ToList();
-        foreach (var key in stale)
+        staleAtlases.Clear();
+        foreach (var (key, atlas) in atlases)
+            if (frame - atlas.lastUsed > EvictAfterFrames) staleAtlases.Add(key);
+        foreach (var key in staleAtlases)
         {
             atlases[key].Dispose();
             atlases.Remove(key);
         }
-        if (stale.Count > 0) version++;
+        if (staleAtlases.Count > 0) version++;
+        // Runs of texts no longer shown (a timer's past values) go the same way.
+        staleRuns.Clear();
+        foreach (var (key, run) in runs)
+            if (frame - run.LastUsed > EvictAfterFrames) staleRuns.Add(key);
+        foreach (var key in staleRuns) runs.Remove(key);
     }
 
     public void Dispose()
@@ -106,12 +141,6 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private static float FauxBoldOffset(int px) => Math.Max(1f, MathF.Round(px / 24f));
 
     private static float Estimate(int cp, int px) => TextLayoutEngine.IsWide(cp) ? px : px * 0.55f;
-
-    private static void DrawBox(float x, float y, int px, RlColor color)
-    {
-        var r = new Raylib_cs.Rectangle(MathF.Round(x + px * 0.1f), MathF.Round(y + px * 0.2f), Math.Max(2, MathF.Round(px * 0.5f)), Math.Max(3, MathF.Round(px * 0.75f)));
-        Raylib_cs.Raylib.DrawRectangleLinesEx(r, Math.Max(1f, px / 16f), color);
-    }
 
     private (string? path, bool faux) Resolve(Font font, bool bold)
     {

@@ -7,6 +7,7 @@ namespace GravelComet.Engine.Raylib.UI;
 internal sealed class TextDrawer
 {
     private readonly FontLibrary fonts;
+    private readonly List<Shadow> effects = new();
 
     public TextDrawer(FontLibrary fonts) => this.fonts = fonts;
 
@@ -16,7 +17,8 @@ internal sealed class TextDrawer
         var tint = text.tint;
         var groupAlpha = CanvasGroup.EffectiveAlpha(text.Object);
         var scale = UiLayout.PixelScale(text.Object);
-        foreach (var effect in text.GetComponents<Shadow>())
+        text.Object.GetComponents(effects);
+        foreach (var effect in effects)
         {
             if (!effect.IsActiveAndEnabled) continue;
             foreach (var offset in effect.Offsets(scale))

@@ -18,6 +18,9 @@ public sealed class UiPainter : IDisposable
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
     private readonly ITextMeasurer previousMeasurer;
+    // Kept from frame to frame so drawing the interface allocates nothing.
+    private readonly List<Canvas> canvases = new();
+    private readonly List<(Graphic graphic, Rect rect)> graphics = new();
 
     public UiPainter(string fontDirectory)
     {
@@ -30,29 +33,29 @@ public sealed class UiPainter : IDisposable
 
     public void Draw(EngineHost host)
     {
-        var canvases = Canvas.RootsInDrawOrder();
-        var work = canvases.Select(UiTraversal.GraphicsInDrawOrder).ToList();
+        Canvas.RootsInDrawOrder(canvases);
+        graphics.Clear();
+        foreach (var canvas in canvases) UiTraversal.Collect(canvas, graphics);
         // Lay every text out first so characters seen for the first time are in the atlases before anything is drawn.
-        foreach (var g in work.SelectMany(w => w))
+        foreach (var (g, _) in graphics)
             if (g is Text t) t.Layout();
         fonts.LoadPending();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
-        foreach (var graphics in work)
-            foreach (var g in graphics)
+        foreach (var (g, _) in graphics)
+        {
+            switch (g)
             {
-                switch (g)
-                {
-                    case EngineImage img:
-                        images.Draw(img);
-                        break;
-                    case Text text:
-                        texts.Draw(text);
-                        break;
-                }
+                case EngineImage img:
+                    images.Draw(img);
+                    break;
+                case Text text:
+                    texts.Draw(text);
+                    break;
             }
+        }
         Rlgl.DrawRenderBatchActive();
         FocusRing.Draw();
         Rlgl.DrawRenderBatchActive();

@@ -58,9 +58,23 @@ public sealed class Canvas : Component
     /// <summary>Root canvases of the running host that are drawn, lowest sorting order first (stable for equal orders).</summary>
     public static List<Canvas> RootsInDrawOrder()
     {
-        var list = active.Where(c => c.IsActiveAndEnabled && c.isRootCanvas).ToList();
-        // List.Sort is not stable; keep enable order among equal sorting orders.
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        var list = new List<Canvas>();
+        RootsInDrawOrder(list);
+        return list;
+    }
+
+    /// <summary>As <see cref="RootsInDrawOrder()"/>, into <paramref name="into"/> (cleared first), allocating nothing: the painter asks every frame.</summary>
+    public static void RootsInDrawOrder(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in active)
+        {
+            if (!c.IsActiveAndEnabled || !c.isRootCanvas) continue;
+            // Insertion keeps enable order among equal sorting orders (List.Sort is not stable); there are a handful.
+            var at = into.Count;
+            while (at > 0 && into[at - 1].sortingOrder > c.sortingOrder) at--;
+            into.Insert(at, c);
+        }
     }
 
     protected internal override void OnCreate()

@@ -3,13 +3,6 @@ namespace GravelComet.Engine.UI;
 /// <summary>The widgets of a canvas in drawing order: depth-first, parents before children, children in sibling order (later on top).</summary>
 public static class UiTraversal
 {
-    public static List<Graphic> GraphicsInDrawOrder(Canvas root)
-    {
-        var list = new List<(Graphic, Rect)>();
-        Collect(root, list);
-        return list.ConvertAll(p => p.Item1);
-    }
-
     /// <summary>The graphics in drawing order with their screen rectangles, laid out in one pass down the tree.</summary>
     public static void Collect(Canvas root, List<(Graphic graphic, Rect rect)> into)
     {
