@@ -17,10 +17,12 @@ public sealed record RecordedRace(RaceTape Tape, float FinishTime, Vector3 Posit
     /// <summary>Frame lengths of a window running near 60 frames a second, with hitches.</summary>
     private static readonly float[] WindowFrames = [0.016f, 0.017f, 0.017f, 0.016f, 0.021f, 0.012f, 0.017f, 0.033f];
 
-    public static RecordedRace Drive(int scene, string? dataDir = null, int seed = 11, float maxSeconds = 240f)
+    public static RecordedRace Drive(int scene, string? dataDir = null, int seed = 11, float maxSeconds = 240f,
+        Action<HeadlessHost>? configure = null, Action<HeadlessHost>? afterFinish = null)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = dataDir });
         ContentInstaller.Install(host, new ContentOptions());
+        configure?.Invoke(host);
         host.Settings.SetString("PlayerName", "Tester");
         host.Settings.SetInt("Nitro", 3);
         host.Scenes.Load(1);
@@ -48,6 +50,8 @@ public sealed record RecordedRace(RaceTape Tape, float FinishTime, Vector3 Posit
         }
         var tape = RaceTapeDeck.LastFinished ?? throw new InvalidOperationException($"scene {scene}: the race did not finish in {maxSeconds} s");
         var local = AutoplayRace.LocalKart()!;
-        return new RecordedRace(tape, Chronometer.tiempo, local.Transform.Position, local.Transform.Rotation);
+        var race = new RecordedRace(tape, Chronometer.tiempo, local.Transform.Position, local.Transform.Rotation);
+        afterFinish?.Invoke(host);
+        return race;
     }
 }
