@@ -25,7 +25,8 @@ internal sealed class RelayLoad : IAsyncDisposable
     private readonly List<Task> _loops = [];
     private int _recorded;
     private long _sent;
-    private volatile bool _recording;
+    private long _windowStart = long.MaxValue;
+    private long _windowEnd = long.MaxValue;
 
     private RelayLoad(Socket[] sockets, int groupSize, bool echo, int expectedFrames)
     {
@@ -66,23 +67,25 @@ internal sealed class RelayLoad : IAsyncDisposable
         return load;
     }
 
-    /// <summary>Sends for warm-up plus measure, records latencies only during measure.</summary>
+    /// <summary>
+    /// Sends for warm-up plus measure and a little more; counts the frames sent within the
+    /// measured window and the latency of each that every receiver had by the end.
+    /// </summary>
     public async Task<LoadResult> RunAsync(TimeSpan warmup, TimeSpan measure)
     {
         var senders = Enumerable.Range(0, _sockets.Length).Select(i => Task.Run(() => SendLoopAsync(i))).ToArray();
         await Task.Delay(warmup);
-        var sentBefore = Interlocked.Read(ref _sent);
-        _recording = true;
+        Volatile.Write(ref _windowStart, Stopwatch.GetTimestamp());
         await Task.Delay(measure);
-        _recording = false;
-        var sent = Interlocked.Read(ref _sent) - sentBefore;
+        Volatile.Write(ref _windowEnd, Stopwatch.GetTimestamp());
+        // Frames of the window still on their way get this long to arrive.
+        await Task.Delay(300);
         await _stop.CancelAsync();
         await Task.WhenAll(senders);
-        await Task.Delay(200);
 
         var count = Math.Min(_recorded, _latencies.Length);
         var ms = _latencies.Take(count).Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-        return new LoadResult(_sockets.Length, sent, count,
+        return new LoadResult(_sockets.Length, Interlocked.Read(ref _sent), count,
             count > 0 ? ms[count / 2] : double.NaN,
             count > 0 ? ms[Math.Min(count - 1, (int)(count * 0.99))] : double.NaN);
     }
@@ -110,10 +113,12 @@ internal sealed class RelayLoad : IAsyncDisposable
             do
             {
                 BinaryPrimitives.WriteInt32LittleEndian(frame.AsSpan(7), seq++);
-                BinaryPrimitives.WriteInt64LittleEndian(frame.AsSpan(11), Stopwatch.GetTimestamp());
+                var now = Stopwatch.GetTimestamp();
+                BinaryPrimitives.WriteInt64LittleEndian(frame.AsSpan(11), now);
                 frame[^1] = FrameChecksum.Of(frame.AsSpan(0, frame.Length - 1));
                 await _sockets[index].SendAsync(frame, SocketFlags.None);
-                Interlocked.Increment(ref _sent);
+                if (InWindow(now))
+                    Interlocked.Increment(ref _sent);
             }
             while (await timer.WaitForNextTickAsync(_stop.Token));
         }
@@ -146,13 +151,16 @@ internal sealed class RelayLoad : IAsyncDisposable
         }
     }
 
+    private bool InWindow(long timestamp) => timestamp >= Volatile.Read(ref _windowStart) && timestamp < Volatile.Read(ref _windowEnd);
+
     private void Arrived(int receiver, ReadOnlySpan<byte> frame, long now)
     {
         var sender = BinaryPrimitives.ReadInt32LittleEndian(frame[3..]);
-        if (!_recording || (sender == receiver) != _echo)
+        var sentAt = BinaryPrimitives.ReadInt64LittleEndian(frame[11..]);
+        if (!InWindow(sentAt) || (sender == receiver) != _echo)
             return;
         var seq = BinaryPrimitives.ReadInt32LittleEndian(frame[7..]);
-        var latency = now - BinaryPrimitives.ReadInt64LittleEndian(frame[11..]);
+        var latency = now - sentAt;
         var slot = sender * Slots + (seq & (Slots - 1));
         long seen;
         while ((seen = Volatile.Read(ref _slotMax[slot])) < latency && Interlocked.CompareExchange(ref _slotMax[slot], latency, seen) != seen)
