@@ -30,6 +30,8 @@ public sealed class ScriptedRaceServer : IDisposable
     public bool Relay { get; set; }
     /// <summary>The level index of the match when clients are announced by the server itself; null: scripted.</summary>
     public int? Announce { get; set; }
+    /// <summary>Changes each relayed frame (a copy) before it goes out; null relays it as it came.</summary>
+    public Func<byte[], byte[]>? Rewrite { get; set; }
 
     public int ClientCount
     {
@@ -134,7 +136,7 @@ public sealed class ScriptedRaceServer : IDisposable
                     if (status != FrameStatus.Complete) continue;
                     var copy = frame.ToArray();
                     lock (c.Bytes) c.Frames.Add(copy);
-                    if (Relay) SendToAll(copy);
+                    if (Relay) SendToAll(Rewrite?.Invoke(copy) ?? copy);
                 }
             }
         }
