@@ -11,6 +11,7 @@ public static class Autoplay
         using var host = new HeadlessHost(GameLauncher.HostOptionsFor(o, headless: true));
         var scene = GameLauncher.Prepare(host, o with { Scene = o.Scene ?? "2" });
         using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
+        using var races = RaceServerLink.Offer(host);
         var result = AutoplayRace.Run(host, scene, o.Timeout ?? GameLauncher.DefaultHeadlessTimeout);
         host.Shutdown();
         Console.WriteLine(result.Line());

@@ -67,6 +67,7 @@ public static class GameLauncher
         using var host = new HeadlessHost(HostOptionsFor(o, headless: true));
         var scene = Prepare(host, o);
         using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
+        using var races = RaceServerLink.Offer(host);
         host.Scenes.Load(scene);
         var frames = o.Frames ?? HeadlessLoop.FramesFor(host, o.Timeout ?? DefaultHeadlessTimeout);
         HeadlessLoop.Run(host, () => false, frames);
@@ -84,6 +85,7 @@ public static class GameLauncher
         using var audio = shooting ? null : DeviceAudioOutput.TryAttach(host);
         var scene = Prepare(host, o);
         using var leaderboard = LeaderboardLink.Start(host, o.Leaderboard);
+        using var races = RaceServerLink.Offer(host);
         host.Scenes.Load(scene);
         if (o.Screenshot is string path) return Screenshot(host, backend, path, o.Frames ?? LaunchOptions.DefaultScreenshotFrames, o.Autoplay);
         var frameTime = new FrameQuantizer();
