@@ -2,7 +2,6 @@ using System.Numerics;
 using GravelComet.Content.Race;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
-using GravelComet.Engine.UI.Panels;
 using GravelComet.Multiplayer;
 using GravelComet.Race;
 using GravelComet.Interface.Hud;
@@ -45,7 +44,8 @@ public static class OnlineHudBuilder
         var positions = UiFactory.Rect(PositionsText, root, new Vector2(0f, 0.5f), new Vector2(24f, 40f), new Vector2(420f, 260f));
         positions.AddComponent<MultiplayerPositions>().text = UiFactory.Label(positions, 24, RaceUiPalette.Text, TextAnchor.UpperLeft, bold: false);
 
-        var finished = ingameMenu?.GetComponentInChildren<PanelManager>(true)?.GetPanelObject(RaceMenuNames.Finished);
+        // By name: the panel kit lists its panels only once it starts.
+        var finished = ingameMenu?.Transform.FindDeep(RaceMenuNames.Finished)?.Object;
         if (finished != null) StandingsRows(finished);
         return root;
     }

@@ -92,4 +92,32 @@ public class MultiplayerSceneTests
         Assert.Equal("小红", remote.playerCanvas!.nameText!.text);
         Close(host);
     }
+
+    [Fact]
+    public void The_results_panel_lists_the_finishers_with_their_rewards()
+    {
+        using var server = new ScriptedRaceServer();
+        using var host = Loaded(server);
+        server.Connected(1);
+        host.RunUntilReal(() => PlayerCar.player!.playerId == 1, 20, "numbered");
+        server.Connected(2);
+        host.RunUntilReal(() => GameManager.LiveKarts().Length == 2, 20, "the remote kart is made");
+        server.SendToAll(Frame(MessageCode.start));
+        host.RunUntilReal(() => GameManager.isStarted, 20, "the race starts");
+        host.RunFor(6f);
+        var gm = GameManager.gamemanager!;
+        var local = PlayerCar.player!;
+        local.lap = gm.laps + 1;
+        gm.Goal(local);
+        host.RunUntilReal(() => MultiplayerStandings.standings.Count == 1, 20, "the local finish comes back");
+        server.SendToAll(Frame(MessageCode.finish, new byte[] { 2 }.Concat("Bo"u8.ToArray()).Append((byte)0).ToArray()));
+        host.RunUntilReal(() => MultiplayerStandings.standings.Count == 2, 20, "both finishes are heard");
+        host.RunFor(2f);
+        string Row(int i, string child) => MultiplayerStandings.rows[i]!.Find(child)!.Object.GetComponent<Engine.UI.Text>()!.text;
+        Assert.True(MultiplayerStandings.rows[0]!.Object.ActiveInHierarchy);
+        Assert.Equal(("1 | " + local.playerName, "100"), (Row(0, "Name"), Row(0, "RewardText")));
+        Assert.Equal(("2 | Bo", "30"), (Row(1, "Name"), Row(1, "RewardText")));
+        Assert.False(MultiplayerStandings.rows[2]!.Object.ActiveSelf);
+        Close(host);
+    }
 }
