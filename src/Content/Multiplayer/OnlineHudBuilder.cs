@@ -50,13 +50,17 @@ public static class OnlineHudBuilder
         return root;
     }
 
-    /// <summary>Six rows ("Name", "RewardText") across the results panel's middle, one per finisher.</summary>
+    /// <summary>
+    /// Six rows ("Name", "RewardText"), one per finisher, on a plate under the panel's heading: in an
+    /// online race the places and their coins are the result, so they take the medal's and title's room.
+    /// </summary>
     private static void StandingsRows(SceneObject panel)
     {
-        var list = UiFactory.Rect("Standings", panel, UiFactory.Centre, new Vector2(0f, -20f), new Vector2(560f, 6 * 44f));
+        var list = UiFactory.Rect("Standings", panel, UiFactory.Top, new Vector2(0f, -92f), new Vector2(600f, 6 * 43f + 8f));
+        UiFactory.Picture(list, UiFactory.Art("UI_Pill"), RaceUiPalette.PanelDeep, sliced: true);
         for (var i = 0; i < 6; i++)
         {
-            var row = UiFactory.Rect(StandingsRow + (i + 1), list, UiFactory.Top, new Vector2(0f, -i * 44f), new Vector2(560f, 42f));
+            var row = UiFactory.Rect(StandingsRow + (i + 1), list, UiFactory.Top, new Vector2(0f, -4f - i * 43f), new Vector2(560f, 42f));
             row.AddComponent<MultiplayerStandings>();
             UiFactory.Label(UiFactory.Rect("Name", row, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(420f, 42f)), 28,
                 RaceUiPalette.Text, TextAnchor.MiddleLeft);
