@@ -19,12 +19,17 @@ public class LimitTests
     public async Task A_client_without_the_right_greeting_is_closed_and_joins_nothing(string why, byte[] sent, string logged)
     {
         await using var server = new TestServer(o => o with { GreetingTimeout = TimeSpan.FromMilliseconds(300) }).Expect(logged);
+        using var member = server.Join();
         using var c = server.Connect(greet: false);
         c.Send(sent);
         Assert.True(c.WaitClosed(), why);
         server.WaitForLine(logged);
         Assert.Equal(1, server.Server.Counters.LimitCloses);
-        Assert.DoesNotContain(server.Lines, l => l.StartsWith("join", StringComparison.Ordinal));
+        Assert.Single(server.Lines, l => l.StartsWith("join", StringComparison.Ordinal));
+
+        // The match's member heard of no one and plays on.
+        member.Send(Wire.Ready(1));
+        Assert.Equal(Wire.Ready(1), member.NextEvent());
     }
 
     [Fact]
