@@ -4,5 +4,5 @@ namespace GravelComet.Racing;
 internal interface IMatchmaker
 {
     /// <summary>Joins the client to the open match that has room, or to a new one, and returns it.</summary>
-    IMatch Join(RaceClient client);
+    ValueTask<IMatch> JoinAsync(RaceClient client);
 }

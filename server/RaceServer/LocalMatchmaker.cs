@@ -8,7 +8,9 @@ internal sealed class LocalMatchmaker(RaceServerOptions options, ServerLog log, 
     private readonly Random _levels = options.Seed is { } seed ? new Random(seed) : new Random();
     private long _nextId;
 
-    public IMatch Join(RaceClient client)
+    public ValueTask<IMatch> JoinAsync(RaceClient client) => ValueTask.FromResult<IMatch>(Join(client));
+
+    private Match Join(RaceClient client)
     {
         lock (_gate)
         {

@@ -8,14 +8,18 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
-        var options = ServerCommandLine.Parse(args, out var error);
+        var cluster = Cluster.ClusterCommandLine.Parse(args, out var rest, out var error);
+        var options = error == null ? ServerCommandLine.Parse(rest, out error) : null;
         if (options == null)
         {
             Console.Error.WriteLine($"race server: {error}");
             Console.Error.WriteLine(ServerCommandLine.Usage);
+            Console.Error.WriteLine(Cluster.ClusterCommandLine.Usage);
             return 2;
         }
         options = options with { Log = WriteLine };
+        if (cluster != null)
+            return await Cluster.ClusterHost.RunAsync(options, cluster).ConfigureAwait(false);
 
         RaceServer server;
         try

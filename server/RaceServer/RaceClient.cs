@@ -85,7 +85,7 @@ internal sealed class RaceClient
         {
             if (!await ReceiveGreetingAsync().ConfigureAwait(false))
                 return;
-            _match = matchmaker.Join(this);
+            _match = await matchmaker.JoinAsync(this).ConfigureAwait(false);
             await ReceiveLoopAsync().ConfigureAwait(false);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)

@@ -6,7 +6,7 @@ namespace GravelComet.Racing;
 
 /// <summary>
 /// The race server: accepts clients, groups them into matches of up to six and relays their
-/// frames. Start it with <see cref="Start"/> (the console program, the game and tests all do),
+/// frames. Start it with <see cref="Start(RaceServerOptions)"/> (the console program, the game and tests all do),
 /// stop it with <see cref="StopAsync"/> or <see cref="Dispose"/>. Log lines go to the options'
 /// <see cref="RaceServerOptions.Log"/> callback; the server needs nothing of the game or engine.
 /// </summary>
@@ -22,14 +22,15 @@ public sealed class RaceServer : IAsyncDisposable, IDisposable
     private readonly Task _dumping;
     private long _nextClientId;
     private int _stopped;
+    private bool _noNewClients;
     private Task _stoppedTask = Task.CompletedTask;
 
-    private RaceServer(RaceServerOptions options, Socket listener)
+    private RaceServer(RaceServerOptions options, Socket listener, Func<ServerLog, ServerCounters, IMatchmaker>? matchmaker)
     {
         _options = options;
         _log = new ServerLog(options.Log, options.LogLevel);
         _listener = listener;
-        _matchmaker = new LocalMatchmaker(options, _log, Counters);
+        _matchmaker = matchmaker?.Invoke(_log, Counters) ?? new LocalMatchmaker(options, _log, Counters);
         EndPoint = (IPEndPoint)listener.LocalEndPoint!;
         _log.Info($"race server listening on {EndPoint} (greeting {options.Greeting}, up to {options.MaxClients} clients)");
         _accepting = AcceptLoopAsync();
@@ -49,7 +50,10 @@ public sealed class RaceServer : IAsyncDisposable, IDisposable
     /// Binds and starts serving. Throws <see cref="SocketException"/> when the address cannot be
     /// bound (for example when another server already has the port).
     /// </summary>
-    public static RaceServer Start(RaceServerOptions options)
+    public static RaceServer Start(RaceServerOptions options) => Start(options, null);
+
+    /// <summary>Binds and starts serving with matches grouped by <paramref name="matchmaker"/> (a cluster node's) instead of this server alone.</summary>
+    internal static RaceServer Start(RaceServerOptions options, Func<ServerLog, ServerCounters, IMatchmaker>? matchmaker)
     {
         ArgumentNullException.ThrowIfNull(options);
         var listener = new Socket(options.Host.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
@@ -63,7 +67,15 @@ public sealed class RaceServer : IAsyncDisposable, IDisposable
             listener.Dispose();
             throw;
         }
-        return new RaceServer(options, listener);
+        return new RaceServer(options, listener, matchmaker);
+    }
+
+    /// <summary>Takes no new clients and leaves the connected ones be (a node draining before it leaves its cluster).</summary>
+    internal void StopAccepting()
+    {
+        _log.Info("race server takes no new clients");
+        Volatile.Write(ref _noNewClients, true);
+        _listener.Dispose();
     }
 
     /// <summary>Stops accepting, closes every client's socket and waits for their connections to end.</summary>
@@ -105,6 +117,10 @@ public sealed class RaceServer : IAsyncDisposable, IDisposable
                 socket = await _listener.AcceptAsync(_stop.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+            {
+                return;
+            }
+            catch (SocketException) when (Volatile.Read(ref _noNewClients))
             {
                 return;
             }

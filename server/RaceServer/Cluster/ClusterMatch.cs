@@ -1,0 +1,256 @@
+using GravelComet.Protocol;
+
+namespace GravelComet.Racing.Cluster;
+
+/// <summary>
+/// A cluster match as one node serves it: frames its members send go to the match grain in the
+/// order they were read (one call in flight, the rest batched behind it); the grain's numbered
+/// stream comes back, is put in order and is written straight to the members on this node. The
+/// node keeps a copy of roster and flags from that stream, which it sends back on a timer.
+/// </summary>
+internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
+{
+    /// <summary>Entries held back waiting for a gap before the node gives the missing ones up.</summary>
+    private const int MaxPending = 1024;
+
+    private readonly object _gate = new();
+    private readonly List<RaceClient> _local = [];
+    private readonly List<RosterEntry> _roster = [];
+    private readonly SortedDictionary<long, RelayItem> _pending = [];
+    private readonly HashSet<long> _retiredEpochs = [];
+    private readonly object _outGate = new();
+    private List<SentFrame> _outgoing = [];
+    private bool _sending;
+    private long _epoch;
+    private long _next;
+    private int _level;
+    private bool _started;
+    private bool _finalized;
+    private long _clockOriginMs;
+
+    public Guid Id { get; } = id;
+
+    private string ShortId => Id.ToString("N")[..8];
+
+    private IMatchGrain Grain => node.Grains.GetGrain<IMatchGrain>(Id);
+
+    /// <summary>When the last local member left (or the match was first seen), for dropping idle copies.</summary>
+    public long IdleSinceMs { get; private set; } = Environment.TickCount64;
+
+    public bool HasLocalMembers
+    {
+        get
+        {
+            lock (_gate)
+                return _local.Count > 0;
+        }
+    }
+
+    public void Relay(RaceClient sender, ReadOnlySpan<byte> frame)
+    {
+        var sent = new SentFrame(sender.Id, frame.ToArray());
+        lock (_outGate)
+        {
+            _outgoing.Add(sent);
+            if (_sending)
+                return;
+            _sending = true;
+        }
+        _ = PumpAsync();
+    }
+
+    private async Task PumpAsync()
+    {
+        while (true)
+        {
+            SentFrame[] batch;
+            lock (_outGate)
+            {
+                if (_outgoing.Count == 0)
+                {
+                    _sending = false;
+                    return;
+                }
+                batch = [.. _outgoing];
+                _outgoing = [];
+            }
+            try
+            {
+                await Grain.Relay(node.Self, batch).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                node.Log.Warning($"match {ShortId}: {batch.Length} frames lost on their way to the match: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    public void Leave(RaceClient client, string reason)
+    {
+        lock (_gate)
+        {
+            if (!_local.Remove(client))
+                return;
+            node.Log.Info($"leave {client} match {ShortId} player {client.Number}: {reason} ({_local.Count} players left on this node)");
+            if (_local.Count == 0)
+            {
+                IdleSinceMs = Environment.TickCount64;
+                node.MatchEmptied();
+            }
+        }
+        _ = LeaveAsync(client);
+    }
+
+    private async Task LeaveAsync(RaceClient client)
+    {
+        try
+        {
+            await Grain.Leave(new MemberKey(node.Self, client.Id)).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            // The grain drops members of dead nodes by itself; a live node's leave is retried by its next copy.
+            node.Log.Warning($"match {ShortId}: telling the match {client} left failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>Takes the grain's entries in, puts them in order and applies what is next.</summary>
+    public void Deliver(long epoch, long firstSeq, RelayItem[] items)
+    {
+        lock (_gate)
+        {
+            if (_retiredEpochs.Contains(epoch))
+                return;
+            if (epoch != _epoch)
+            {
+                // A fresh activation of the match grain numbers from its own start.
+                if (_epoch != 0)
+                    _retiredEpochs.Add(_epoch);
+                _epoch = epoch;
+                _next = firstSeq;
+                _pending.Clear();
+            }
+            else if (_local.Count == 0 && firstSeq > _next)
+            {
+                // The node left the match and came back: the grain streams to it from there.
+                _next = firstSeq;
+                _pending.Clear();
+            }
+            foreach (var item in items)
+                if (item.Seq >= _next)
+                    _pending[item.Seq] = item;
+            Drain();
+            if (_pending.Count > MaxPending)
+            {
+                var first = _pending.Keys.First();
+                node.Log.Warning($"match {ShortId}: entries {_next}..{first - 1} never came: skipped");
+                _next = first;
+                Drain();
+            }
+        }
+    }
+
+    private void Drain()
+    {
+        while (_pending.Remove(_next, out var item))
+        {
+            Apply(item);
+            _next++;
+        }
+    }
+
+    private void Apply(RelayItem item)
+    {
+        switch (item.Kind)
+        {
+            case RelayKind.Frame:
+                if (item.Frame[0] == (byte)MessageCode.start)
+                    _started = true;
+                else if (item.Frame[0] == (byte)MessageCode.finalizeGame)
+                    _finalized = true;
+                SendAll(item.Frame);
+                break;
+            case RelayKind.Joined:
+                Joined(item);
+                break;
+            case RelayKind.Left:
+                Left(item);
+                break;
+            case RelayKind.End:
+                foreach (var member in _local.ToArray())
+                    member.Close("match over");
+                break;
+        }
+    }
+
+    private void Joined(RelayItem item)
+    {
+        var member = item.Member!.Value;
+        _roster.Add(new RosterEntry(member, item.Number));
+        _level = item.Frame[2];
+        _clockOriginMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - item.ClockMs;
+        RaceClient? newcomer = null;
+        if (member.Node.Equals(node.Self) && node.TakeJoining(member.Client) is { IsClosed: false } client)
+        {
+            newcomer = client;
+            client.Number = item.Number;
+            if (_local.Count == 0)
+                node.MatchFilled();
+            _local.Add(client);
+            // Its own connected first, so the newcomer takes the number.
+            client.Send(item.Frame);
+        }
+        foreach (var other in _local)
+            if (other != newcomer)
+                other.Send(item.Frame);
+        if (newcomer == null)
+            return;
+        newcomer.Send(ControlFrames.Sync(item.ClockMs));
+        newcomer.Send(ControlFrames.Chat($"Welcome to match {ShortId}: you are player {item.Number} of {item.Count}"));
+        node.Log.Info($"join {newcomer} -> match {ShortId} as player {item.Number} ({item.Count} players, level {_level})");
+    }
+
+    private void Left(RelayItem item)
+    {
+        var index = _roster.FindIndex(e => e.Member == item.Member);
+        if (index >= 0)
+            _roster.RemoveAt(index);
+        if (!_started)
+        {
+            for (var i = 0; i < _roster.Count; i++)
+                if (_roster[i].Number > item.Number)
+                    _roster[i] = _roster[i] with { Number = _roster[i].Number - 1 };
+            foreach (var member in _local)
+                if (member.Number > item.Number)
+                    member.Number--;
+        }
+        SendAll(item.Frame);
+    }
+
+    private void SendAll(byte[] frame)
+    {
+        foreach (var member in _local)
+            member.Send(frame);
+    }
+
+    /// <summary>Sends this node's copy to the match grain and closes local members it no longer has.</summary>
+    public async Task RegisterAsync()
+    {
+        MatchView view;
+        RaceClient[] local;
+        lock (_gate)
+        {
+            if (_local.Count == 0)
+                return;
+            local = [.. _local];
+            view = new MatchView(_level, _started, _clockOriginMs, [.. _roster], _finalized);
+        }
+        var known = await Grain.Register(node.Self, node.Observer, view).ConfigureAwait(false);
+        foreach (var client in local)
+            if (Array.IndexOf(known, client.Id) < 0 && !client.IsClosed)
+            {
+                node.Log.Warning($"match {ShortId}: the match no longer has {client}: closed");
+                client.Close("lost by the cluster");
+            }
+    }
+}

@@ -1,0 +1,59 @@
+using Orleans.Concurrency;
+
+namespace GravelComet.Racing.Cluster;
+
+/// <summary>
+/// Cluster-wide matchmaking. Picks run one at a time and hold a seat each, so two joiners are not
+/// both sent to a match's last seat; the join itself happens on the joiner's node, so a new match's
+/// grain starts there. What it knows of open matches is soft state the matches send on every change.
+/// </summary>
+internal sealed class MatchmakerGrain(RaceServerOptions options) : Grain, IMatchmakerGrain
+{
+    private readonly Dictionary<Guid, MatchSummary> _open = [];
+    private readonly List<Guid> _order = [];
+    private readonly Random _levels = options.Seed is { } seed ? new Random(seed) : new Random();
+
+    public Task<(Guid Match, int Level)> Pick(SiloAddress node)
+    {
+        Guid? best = null;
+        var bestLocal = -1;
+        foreach (var id in _order)
+        {
+            var summary = _open[id];
+            var local = summary.Nodes.Count(n => n.Equals(node));
+            if (summary.Count < options.MaxPlayers && local > bestLocal)
+            {
+                best = id;
+                bestLocal = local;
+            }
+        }
+        if (best is { } found)
+        {
+            var held = _open[found];
+            _open[found] = held with { Count = held.Count + 1, Nodes = [.. held.Nodes, node] };
+            return Task.FromResult((found, -1));
+        }
+        var created = Guid.NewGuid();
+        _open[created] = new MatchSummary(true, 1, [node]);
+        _order.Add(created);
+        return Task.FromResult((created, _levels.Next(options.LevelCount)));
+    }
+
+    [OneWay]
+    public Task Update(Guid match, MatchSummary summary)
+    {
+        var known = _open.ContainsKey(match);
+        if (summary.Open && summary.Count > 0)
+        {
+            _open[match] = summary;
+            if (!known)
+                _order.Add(match);
+        }
+        else if (known)
+        {
+            _open.Remove(match);
+            _order.Remove(match);
+        }
+        return Task.CompletedTask;
+    }
+}
