@@ -13,9 +13,12 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
     /// <summary>Entries held back waiting for a gap before the node gives the missing ones up.</summary>
     private const int MaxPending = 1024;
 
+    /// <summary>How long a call to the match grain may take before the node stops waiting for it.</summary>
+    public static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(1);
+
     private readonly object _gate = new();
     private readonly List<RaceClient> _local = [];
-    private readonly List<RosterEntry> _roster = [];
+    private RosterEntry[] _roster = [];
     private readonly SortedDictionary<long, RelayItem> _pending = [];
     private readonly HashSet<long> _retiredEpochs = [];
     private readonly object _outGate = new();
@@ -76,7 +79,13 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
             }
             try
             {
-                await Grain.Relay(node.Self, batch).ConfigureAwait(false);
+                // A call to a grain whose silo just died can hang until Orleans' response timeout; the
+                // match must not stall that long, so a slow call is let go (its frames may still arrive).
+                if (!await Grain.Relay(node.Self, batch).WaitAsync(CallTimeout).ConfigureAwait(false))
+                {
+                    await RegisterAsync().ConfigureAwait(false);
+                    await Grain.Relay(node.Self, batch).WaitAsync(CallTimeout).ConfigureAwait(false);
+                }
             }
             catch (Exception e)
             {
@@ -125,7 +134,10 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
             {
                 // A fresh activation of the match grain numbers from its own start.
                 if (_epoch != 0)
+                {
                     _retiredEpochs.Add(_epoch);
+                    node.Log.Info($"match {ShortId}: the match grain started afresh; its stream goes on from entry {firstSeq}");
+                }
                 _epoch = epoch;
                 _next = firstSeq;
                 _pending.Clear();
@@ -186,7 +198,7 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
     private void Joined(RelayItem item)
     {
         var member = item.Member!.Value;
-        _roster.Add(new RosterEntry(member, item.Number));
+        _roster = item.Roster ?? _roster;
         _level = item.Frame[2];
         _clockOriginMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - item.ClockMs;
         RaceClient? newcomer = null;
@@ -212,18 +224,12 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
 
     private void Left(RelayItem item)
     {
-        var index = _roster.FindIndex(e => e.Member == item.Member);
-        if (index >= 0)
-            _roster.RemoveAt(index);
+        _roster = item.Roster ?? _roster;
+        // Before the start the grain renumbered; local members take their new numbers from its roster.
         if (!_started)
-        {
-            for (var i = 0; i < _roster.Count; i++)
-                if (_roster[i].Number > item.Number)
-                    _roster[i] = _roster[i] with { Number = _roster[i].Number - 1 };
             foreach (var member in _local)
                 if (member.Number > item.Number)
                     member.Number--;
-        }
         SendAll(item.Frame);
     }
 
@@ -243,9 +249,9 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
             if (_local.Count == 0)
                 return;
             local = [.. _local];
-            view = new MatchView(_level, _started, _clockOriginMs, [.. _roster], _finalized);
+            view = new MatchView(_level, _started, _clockOriginMs, _roster, _finalized);
         }
-        var known = await Grain.Register(node.Self, node.Observer, view).ConfigureAwait(false);
+        var known = await Grain.Register(node.Self, node.Observer, view).WaitAsync(CallTimeout).ConfigureAwait(false);
         foreach (var client in local)
             if (Array.IndexOf(known, client.Id) < 0 && !client.IsClosed)
             {

@@ -92,22 +92,26 @@ internal sealed class ClusterNode : IMatchmaker, INodeObserver, IAsyncDisposable
     private async Task RegisterAllAsync()
     {
         var idleBefore = Environment.TickCount64 - 10_000;
+        var sending = new List<Task>();
         foreach (var (id, match) in _matches)
         {
-            if (!match.HasLocalMembers)
-            {
-                if (match.IdleSinceMs < idleBefore)
-                    _matches.TryRemove(id, out _);
-                continue;
-            }
-            try
-            {
-                await match.RegisterAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                Log.Warning($"match {id.ToString("N")[..8]}: sending this node's copy failed: {e.GetType().Name}: {e.Message}");
-            }
+            if (match.HasLocalMembers)
+                sending.Add(RegisterAsync(match));
+            else if (match.IdleSinceMs < idleBefore)
+                _matches.TryRemove(id, out _);
+        }
+        await Task.WhenAll(sending).ConfigureAwait(false);
+    }
+
+    private async Task RegisterAsync(ClusterMatch match)
+    {
+        try
+        {
+            await match.RegisterAsync().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"match {match.Id.ToString("N")[..8]}: sending this node's copy failed: {e.GetType().Name}: {e.Message}");
         }
     }
 

@@ -10,7 +10,8 @@ public interface IMatchGrain : IGrainWithGuidKey
     Task Leave(MemberKey member);
 
     /// <summary>Numbers frames that members on <paramref name="node"/> sent, in the order given, and streams them to every member's node.</summary>
-    Task Relay(SiloAddress node, SentFrame[] frames);
+    /// <returns>False when this activation does not hold the match (its state went with a silo): the node sends its copy and tries again.</returns>
+    Task<bool> Relay(SiloAddress node, SentFrame[] frames);
 
     /// <summary>A node's copy of the match: (re)registers the node's stream and rebuilds a fresh activation.</summary>
     /// <returns>The clients of <paramref name="node"/> the match has on its roster; the node closes any others.</returns>

@@ -41,7 +41,7 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
         if (_started || _ended || _roster.Count >= options.MaxPlayers)
             return Task.FromResult(new JoinResult(0, Summary()));
         var number = _roster.Count + 1;
-        _roster.Add(new RosterEntry(member, number));
+        _roster.Add(new RosterEntry(member, number, node));
         AddNode(member.Node, node);
         Append(RelayKind.Joined, ControlFrames.Connected(number, _level), member, number);
         Flush();
@@ -56,8 +56,10 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
         return Task.CompletedTask;
     }
 
-    public Task Relay(SiloAddress node, SentFrame[] frames)
+    public Task<bool> Relay(SiloAddress node, SentFrame[] frames)
     {
+        if (!_initialised)
+            return Task.FromResult(false);
         foreach (var sent in frames)
         {
             if (_ended || !_roster.Exists(e => e.Member.Node.Equals(node) && e.Member.Client == sent.Client))
@@ -76,7 +78,7 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
             Append(RelayKind.Frame, sent.Frame);
         }
         Flush();
-        return Task.CompletedTask;
+        return Task.FromResult(true);
     }
 
     public Task<long[]> Register(SiloAddress node, INodeObserver observer, MatchView view)
@@ -85,6 +87,9 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
         {
             Initialise(view.Level, view.Started, view.ClockOriginMs);
             _roster.AddRange(view.Members.OrderBy(m => m.Number));
+            // Every node of the copy gets the stream from the first entry on, not only the one that sent it.
+            foreach (var entry in _roster)
+                AddNode(entry.Member.Node, entry.Node);
             if (view.Finalized)
                 _endAtMs = NowMs + (long)options.MatchEndDelay.TotalMilliseconds;
             _log.Info($"match {Id}: rebuilt from {node.Endpoint}'s copy ({_roster.Count} players)");
@@ -158,7 +163,7 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
     }
 
     private void Append(RelayKind kind, byte[] frame, MemberKey? member = null, int number = 0) =>
-        _batch.Add(new RelayItem(++_seq, kind, frame, member, number, _roster.Count, ClockMs));
+        _batch.Add(new RelayItem(++_seq, kind, frame, member, number, _roster.Count, ClockMs, member == null ? null : [.. _roster]));
 
     /// <summary>Sends what this call numbered to every node in one message each; nodes whose members all left are dropped after.</summary>
     private void Flush()

@@ -1,0 +1,121 @@
+using GravelComet.Protocol;
+
+namespace GravelComet.Racing.Tests.Cluster;
+
+/// <summary>Matches spread over three silos of one in-process cluster (real TCP between silos), with real clients on each node.</summary>
+public class ClusterMatchTests
+{
+    [Fact]
+    public async Task Frames_from_members_on_three_nodes_arrive_in_one_order_everywhere()
+    {
+        await using var cluster = await TestRaceCluster.StartAsync();
+        using var a = cluster.Join(1);
+        using var b = cluster.Join(2);
+        using var c = cluster.Join(0);
+        Assert.Equal([1, 2, 3], new[] { a.Number, b.Number, c.Number });
+        Assert.Equal(Wire.Connected(2, a.Level), a.NextEvent());
+        Assert.Equal(Wire.Connected(3, a.Level), a.NextEvent());
+        Assert.Equal(Wire.Connected(3, a.Level), b.NextEvent());
+        Assert.Equal(a.Level, c.Level);
+
+        const int each = 60;
+        TestClient[] members = [a, b, c];
+        var sending = members.Select(m => Task.Run(() =>
+        {
+            for (var i = 0; i < each; i++)
+                m.Send(Wire.Input(m.Number, i));
+        })).ToArray();
+        var received = members.Select(m => Task.Run(() => Enumerable.Range(0, each * members.Length).Select(_ => m.NextOf(MessageCode.input)).ToList())).ToArray();
+        await Task.WhenAll(sending);
+        var seen = await Task.WhenAll(received);
+
+        // The same frames in the same order on every member, the sender included, each sender's in the order it sent them.
+        for (var m = 1; m < members.Length; m++)
+            Assert.Equal(seen[0], seen[m]);
+        foreach (var sender in members)
+            Assert.Equal(Enumerable.Range(0, each).Select(i => Wire.Input(sender.Number, i)), seen[0].Where(f => f[1] == sender.Number));
+    }
+
+    [Fact]
+    public async Task Numbering_and_the_lock_at_start_work_across_nodes_as_on_one()
+    {
+        await using var cluster = await TestRaceCluster.StartAsync();
+        int[] nodes = [1, 2, 0, 1, 2, 0];
+        var first = new List<TestClient>();
+        try
+        {
+            foreach (var node in nodes)
+                first.Add(cluster.Join(node));
+            Assert.Equal([1, 2, 3, 4, 5, 6], first.Select(c => c.Number));
+            for (var i = 0; i < first.Count; i++)
+                for (var later = i + 2; later <= first.Count; later++)
+                    Assert.Equal(Wire.Connected(later, first[0].Level), first[i].NextEvent());
+
+            // A full match takes no one: the seventh opens a new one.
+            using var seventh = cluster.Join(1);
+            Assert.Equal(1, seventh.Number);
+
+            // Before the start a leave renumbers: the newcomer gets the dense next number.
+            first[1].Dispose();
+            foreach (var stayed in first.Where((_, i) => i != 1))
+                Assert.Equal(Wire.Disconnected(2), stayed.NextEvent());
+            using var late = cluster.Join(0);
+            Assert.Equal(6, late.Number);
+            foreach (var stayed in first.Where((_, i) => i != 1))
+                Assert.Equal(Wire.Connected(6, first[0].Level), stayed.NextEvent());
+
+            // The start locks the match; numbers stay fixed from then on.
+            first[0].Send(Wire.Start());
+            foreach (var member in first.Where((_, i) => i != 1).Append(late))
+                Assert.Equal(Wire.Start(), member.NextEvent());
+            using var afterStart = cluster.Join(2);
+            Assert.Equal(2, afterStart.Number);
+            Assert.Equal(Wire.Connected(2, seventh.Level), seventh.NextEvent());
+
+            TestClient[] staying = [first[0], first[4], first[5], late];
+            first[2].Dispose();
+            foreach (var member in staying.Append(first[3]))
+                Assert.Equal(Wire.Disconnected(2), member.NextEvent());
+            first[3].Dispose();
+            foreach (var member in staying)
+                Assert.Equal(Wire.Disconnected(3), member.NextEvent());
+        }
+        finally
+        {
+            foreach (var client in first)
+                client.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task A_node_that_dies_mid_race_drops_its_members_and_the_other_matches_go_on()
+    {
+        await using var cluster = await TestRaceCluster.StartAsync();
+        // The dying node holds the first match's grain (it is placed where its first member joined).
+        using var a = cluster.Join(1);
+        using var b = cluster.Join(2);
+        using var c = cluster.Join(0);
+        a.Send(Wire.Start());
+        foreach (var member in new[] { a, b, c })
+            Assert.Equal(Wire.Start(), member.NextOf(MessageCode.start));
+        using var d = cluster.Join(2);
+        using var e = cluster.Join(0);
+        Assert.Equal([1, 2], new[] { d.Number, e.Number });
+
+        cluster.Expect("frames lost").Expect("telling the match").Expect("sending this node's copy failed");
+        await cluster.Cluster.KillSiloAsync(cluster.Cluster.Silos[1]);
+
+        Assert.True(a.WaitClosed(), "the dead node's client kept its connection");
+        foreach (var member in new[] { b, c })
+            Assert.Equal(Wire.Disconnected(1), member.NextOf(MessageCode.disconnected));
+        // The match goes on without it, in one order, numbers kept.
+        b.Send(Wire.Input(2, 7));
+        c.Send(Wire.Input(3, 8));
+        var seenB = new[] { b.NextOf(MessageCode.input), b.NextOf(MessageCode.input) };
+        var seenC = new[] { c.NextOf(MessageCode.input), c.NextOf(MessageCode.input) };
+        Assert.Equal(seenB, seenC);
+        // So does the match that had no one on the dead node.
+        d.Send(Wire.Input(1, 9));
+        Assert.Equal(Wire.Input(1, 9), e.NextOf(MessageCode.input));
+    }
+}

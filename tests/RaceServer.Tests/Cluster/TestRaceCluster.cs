@@ -1,0 +1,99 @@
+using Microsoft.Extensions.Configuration;
+using System.Collections.Concurrent;
+using GravelComet.Racing.Cluster;
+using Orleans.Hosting;
+using Orleans.TestingHost;
+
+namespace GravelComet.Racing.Tests.Cluster;
+
+/// <summary>
+/// Three (or more) silos in this process talking over real TCP, each with its race server on a
+/// loopback port the system chose. Disposing it stops the cluster and fails the test on an error
+/// line, or a warning the test did not declare with <see cref="Expect"/>.
+/// </summary>
+internal sealed class TestRaceCluster : IAsyncDisposable
+{
+    private static readonly ConcurrentDictionary<string, TestRaceCluster> Running = new();
+    private readonly ConcurrentQueue<(ServerLogLevel Level, string Line)> _log = new();
+    private readonly List<string> _expected = [];
+    private readonly string _id = "race-test-" + Guid.NewGuid().ToString("N")[..10];
+
+    private TestRaceCluster(Func<RaceServerOptions, RaceServerOptions>? configure)
+    {
+        var options = new RaceServerOptions { Port = 0, Seed = 1, CountersInterval = TimeSpan.Zero, Log = (level, line) => _log.Enqueue((level, line)) };
+        Options = configure?.Invoke(options) ?? options;
+    }
+
+    public RaceServerOptions Options { get; }
+
+    public ClusterSettings Settings { get; } = new() { DrainTime = TimeSpan.Zero, RegisterInterval = TimeSpan.FromMilliseconds(500) };
+
+    public TestCluster Cluster { get; private set; } = null!;
+
+    public IEnumerable<string> Lines => _log.Select(l => l.Line);
+
+    public static async Task<TestRaceCluster> StartAsync(int nodes = 3, Func<RaceServerOptions, RaceServerOptions>? configure = null)
+    {
+        var cluster = new TestRaceCluster(configure);
+        Running[cluster._id] = cluster;
+        var builder = new TestClusterBuilder((short)nodes);
+        builder.Options.ClusterId = cluster._id;
+        builder.Options.ConnectionTransport = ConnectionTransportType.TcpSocket;
+        builder.AddSiloBuilderConfigurator<Configurator>();
+        cluster.Cluster = builder.Build();
+        await cluster.Cluster.DeployAsync();
+        return cluster;
+    }
+
+    /// <summary>The race server's port on node <paramref name="node"/> (0 is the primary silo, which holds the test membership table).</summary>
+    public int Port(int node) => ClusterSilo.ServerOf(((InProcessSiloHandle)Cluster.Silos[node]).ServiceProvider).Port;
+
+    public TestRaceCluster Expect(string text)
+    {
+        _expected.Add(text);
+        return this;
+    }
+
+    /// <summary>Connects to node <paramref name="node"/>, greets and waits for the client's own <c>connected</c>.</summary>
+    public TestClient Join(int node)
+    {
+        var client = new TestClient(Port(node));
+        var own = client.Next();
+        Assert.Equal((byte)Protocol.MessageCode.connected, own[0]);
+        client.Number = own[1];
+        client.Level = own[2];
+        return client;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            await Cluster.StopAllSilosAsync();
+            await Cluster.DisposeAsync();
+        }
+        finally
+        {
+            Running.TryRemove(_id, out _);
+        }
+        var unexpected = _log
+            .Where(l => l.Level == ServerLogLevel.Error || (l.Level == ServerLogLevel.Warning && !_expected.Any(e => l.Line.Contains(e, StringComparison.Ordinal))))
+            .Select(l => $"{l.Level}: {l.Line}")
+            .ToList();
+        Assert.True(unexpected.Count == 0, "unexpected log lines:\n" + string.Join("\n", unexpected));
+    }
+
+    /// <summary>Finds its test's settings by the cluster id every silo of that test is given.</summary>
+    private sealed class Configurator : ISiloConfigurator
+    {
+        public void Configure(ISiloBuilder siloBuilder)
+        {
+            // The test host hands each silo its cluster's options as configuration; the cluster id is among them.
+            var cluster = siloBuilder.Configuration.AsEnumerable()
+                .Select(pair => pair.Value != null && Running.TryGetValue(pair.Value, out var found) ? found : null)
+                .FirstOrDefault(found => found != null)
+                ?? throw new InvalidOperationException("the test silo has no cluster id of a running test");
+            ClusterSilo.Configure(siloBuilder, cluster.Options, cluster.Settings);
+        }
+    }
+}
