@@ -23,6 +23,8 @@ public class MultiplayerSceneTests
         return host;
     }
 
+    private static string StatusLine() => SceneObject.FindObjectOfType<MultiplayerStatus>()!.text!.text;
+
     private static void Close(HeadlessHost host)
     {
         SceneObject.Destroy(TCPClient.Instance!.Object);
@@ -44,6 +46,7 @@ public class MultiplayerSceneTests
         Assert.Equal(-1, PlayerCar.player!.playerId);
         host.RunFor(2f);
         Assert.False(GameManager.isStarted, "the race waits for the match");
+        Assert.Equal("Waiting for players (1/6)", StatusLine());
         Assert.NotNull(PlayerCar.player.playerCanvas);
         Assert.NotNull(GameResources.LoadTemplate(GameManager.OnlineTemplate));
         Close(host);
@@ -119,5 +122,25 @@ public class MultiplayerSceneTests
         Assert.Equal(("2 | Bo", "30"), (Row(1, "Name"), Row(1, "RewardText")));
         Assert.False(MultiplayerStandings.rows[2]!.Object.ActiveSelf);
         Close(host);
+    }
+
+    [Fact]
+    public void An_unreachable_server_is_named_in_a_dialog_whose_Back_leaves_for_the_garage()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        using var host = new HeadlessHost(new HostOptions { Seed = 3 });
+        ContentInstaller.Install(host, new ContentOptions { ServerPort = port, ServerGiven = true });
+        Assert.True(host.Scenes.Load(BuildList.Multiplayer));
+        host.Step();
+        host.RunUntilReal(() => Interface.Menus.MessageBox.Instance is { } box && box.Object.ActiveSelf, 20, "the dialog shows");
+        var dialog = Interface.Menus.MessageBox.Instance!;
+        Assert.Equal($"Cannot reach the race server at 127.0.0.1:{port}", dialog.text!.text);
+        Assert.Equal("Back", dialog.buttonText1!.text);
+        Assert.Equal("", StatusLine());
+        dialog.button1!.onClick.Invoke();
+        host.RunUntilReal(() => host.Scenes.ActiveIndex == BuildList.Store, 20, "the garage opens");
     }
 }
