@@ -105,11 +105,16 @@ public class GarageTests
     }
 
     [Fact]
-    public void Buying_with_enough_coins_pays_owns_and_selects_at_once_and_an_owned_item_browsed_to_offers_select()
+    public void Buying_with_enough_coins_asks_first_then_pays_owns_and_selects_and_an_owned_item_browsed_to_offers_select()
     {
         using var f = new StoreFixture(() => StoreFixture.Coins = 600);
         f.Press(KartPage, "NextButton");
         f.Press(KartPage, "BuyButton");
+        Assert.Equal(600, StoreFixture.Coins);
+        f.Answer(2);
+        Assert.Equal((600, 0), (StoreFixture.Coins, Settings.GetInt("Atv_Bought_1")));
+        f.Press(KartPage, "BuyButton");
+        f.Answer(1);
         Assert.Equal(0, StoreFixture.Coins);
         Assert.Equal(1, f.SavedInt("Atv_Bought_1"));
         Assert.Equal(1, f.SavedInt("Selected_ATV_Skin"));
@@ -133,6 +138,7 @@ public class GarageTests
     {
         using var f = new StoreFixture(() => StoreFixture.Coins = coins);
         f.Press("Garage", "BuyNitroButton");
+        if (nitro > 0) f.Answer(1);
         Assert.Equal(left, StoreFixture.Coins);
         Assert.Equal(nitro, Settings.GetInt("Nitro"));
         Assert.Equal(nitro, f.SavedInt("Nitro") ?? 0);

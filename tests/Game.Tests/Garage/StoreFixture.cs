@@ -56,6 +56,13 @@ public sealed class StoreFixture : IDisposable
 
     public void Press(string parent, string name) => Press(Under(parent, name));
 
+    /// <summary>Answers the message dialog that is up: 1 its first button, 2 its second.</summary>
+    public void Answer(int button)
+    {
+        Host.StepFrames(2);
+        Press(Object(button == 1 ? "Button1" : "Button2"));
+    }
+
     public RewardedVideoOverlay? Video => SceneObject.FindObjectOfType<RewardedVideoOverlay>();
 
     /// <summary>Lets the video that is playing run to its end (it reports "1").</summary>

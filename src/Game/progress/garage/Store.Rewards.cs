@@ -1,3 +1,4 @@
+using System.Globalization;
 using GravelComet.Engine;
 using GravelComet.Engine.UI.Panels;
 using GravelComet.Interface.Language;
@@ -22,11 +23,28 @@ public partial class Store
             NoEnoughMoney();
             return;
         }
-        Settings.SetInt(ProgressKeys.Current_Money, balance - price);
-        Settings.SetInt(boughtKey, 1);
-        Settings.Save();
-        select();
-        ScreenSpark.Show();
+        ConfirmSpend(price, () =>
+        {
+            // Read again: the balance may have moved while the question was up.
+            if (Balance < price) return;
+            Settings.SetInt(ProgressKeys.Current_Money, Balance - price);
+            Settings.SetInt(boughtKey, 1);
+            Settings.Save();
+            select();
+            ScreenSpark.Show();
+        });
+    }
+
+    /// <summary>Coins are spent only on a yes: one click (or Enter) on a buy button used to take them at once.</summary>
+    private static void ConfirmSpend(int price, Action spend)
+    {
+        var p = price.ToString(CultureInfo.InvariantCulture);
+        GameDataManager.canShowMessageBox = true;
+        MessageBox.Show(ChinesizeManager.Pick($"花费 {p} 金币购买？", $"Spend {p} coins on this?"),
+            ChinesizeManager.Pick("购买", "Buy"), ChinesizeManager.Pick("取消", "Cancel"), answer =>
+            {
+                if (answer == 1) spend();
+            });
     }
 
     public void Purchase_Nitro()
@@ -37,10 +55,14 @@ public partial class Store
             NoEnoughMoney();
             return;
         }
-        Settings.SetInt(ProgressKeys.Current_Money, balance - NitroPrice);
-        GameDataManager.SetNitroNumData_ADD(1);
-        ShowNitroCount();
-        ScreenSpark.Show();
+        ConfirmSpend(NitroPrice, () =>
+        {
+            if (Balance < NitroPrice) return;
+            Settings.SetInt(ProgressKeys.Current_Money, Balance - NitroPrice);
+            GameDataManager.SetNitroNumData_ADD(1);
+            ShowNitroCount();
+            ScreenSpark.Show();
+        });
     }
 
     /// <summary>Writes the nitro count to the "NitroCounter" text, when the scene has one.</summary>
