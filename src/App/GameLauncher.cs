@@ -31,6 +31,7 @@ public static class GameLauncher
     public static ContentOptions ContentOptionsFor(LaunchOptions o) => new()
     {
         Language = o.Language ?? LaunchDefaults.Language(Environment.GetEnvironmentVariable),
+        LanguageGiven = o.Language != null,
         ServerHost = o.ServerHost,
         ServerPort = o.ServerPort,
         ServerGiven = o.ServerGiven,

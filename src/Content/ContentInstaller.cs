@@ -16,7 +16,7 @@ public static class ContentInstaller
 
     public static void Install(EngineHost host, ContentOptions options)
     {
-        ChinesizeManager.defaultIsChinese = options.Language == "zh";
+        ChinesizeManager.defaultIsChinese = (options.LanguageGiven ? options.Language : LanguageChoice.Saved(host.Settings, options.Language)) == "zh";
         SoundBank.Register(host.Resources);
         RaceUiTemplates.Register(host.Resources);
         RegisterRouteTexts(host.Resources);

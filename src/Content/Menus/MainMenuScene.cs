@@ -243,17 +243,19 @@ public static class MainMenuScene
         audioManager.Audio_OFF = Art("Icon_SoundOff");
         muteButton.onClick.AddListener(audioManager.Switch_Audio_Status);
 
-        var scale = Row(card, 3, "Icon_Gear", ("分辨率", "Resolution"));
+        var scale = Row(card, 3, "Icon_Gear", ("窗口", "Window"));
         var resolution = scale.AddComponent<setResolution>();
-        var factors = new[] { 0.5f, 0.75f, 1f };
-        for (var i = 0; i < factors.Length; i++)
+        var options = setResolution.WindowSizes.Select(s => (name: setResolution.SizeName(s.width, s.height), label: $"{s.width}×{s.height}",
+            pick: (Action)(() => resolution.windowSize(s.width, s.height)))).Append((name: setResolution.FullScreenChoice, label: ChinesizeManager.Pick("全屏", "Full"),
+            pick: resolution.fullScreen)).ToArray();
+        for (var i = 0; i < options.Length; i++)
         {
-            var f = factors[i];
-            var b = MenuUi.Button($"Resolution{(int)(f * 100)}", scale, new Vector2(1f, 0.5f), new Vector2(-10f - (2 - i) * 146f, 0f), new Vector2(136f, 64f),
-                RaceUiPalette.Slate, "Icon_Play", () => resolution.resolution(f));
+            var (option, label, pick) = options[i];
+            var b = MenuUi.Button($"Window_{option}", scale, new Vector2(1f, 0.5f), new Vector2(-10f - (options.Length - 1 - i) * 122f, 0f), new Vector2(116f, 60f),
+                RaceUiPalette.Slate, "Icon_Play", pick);
             b.Object.Transform.Children[^1].Object.SetActive(false);
-            Label(Fill("Label", b.Object), 28, Color.white).text = $"{(int)(f * 100)}%";
-            Chosen(b.Object, ProgressKeys.resolution, f);
+            Label(Fill("Label", b.Object), 20, Color.white).text = label;
+            Chosen(b.Object, setResolution.WindowKey, option);
         }
 
         var name = Row(card, 4, "Icon_Person", ("名字", "Name"));
@@ -262,6 +264,13 @@ public static class MainMenuScene
         username.usernameField = field;
         MenuUi.Button("SaveNameButton", name, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(130f, 64f), RaceUiPalette.Amber, "Icon_Check", username.SaveName);
 
+        var language = Row(card, 5, "Icon_Globe", ("语言", "Language"));
+        var choice = language.AddComponent<LanguageChoice>();
+        choice.chosen = RaceUiPalette.Amber;
+        choice.other = RaceUiPalette.Slate;
+        choice.englishFace = LanguageButton(language, "LanguageEnglish", -156f, "English", () => LanguageChoice.Choose(false));
+        choice.chineseFace = LanguageButton(language, "LanguageChinese", -10f, "中文", () => LanguageChoice.Choose(true));
+
         var erase = card.AddComponent<EraseData>();
         MenuUi.Button("ControlsButton", card, new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(360f, 80f), RaceUiPalette.Slate, "Icon_Wheel", () => { }, ("操作方式", "Controls"));
         MenuUi.Button("EraseButton", card, new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(360f, 80f), RaceUiPalette.CoralDeep, "Icon_Trash", () => AskErase(erase), ("清除数据", "Erase All"));
@@ -269,10 +278,19 @@ public static class MainMenuScene
         return page;
     }
 
+    private static Image LanguageButton(SceneObject row, string name, float x, string label, Action pick)
+    {
+        var b = MenuUi.Button(name, row, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(136f, 60f), RaceUiPalette.Slate, "Icon_Play", pick);
+        b.Object.Transform.Children[^1].Object.SetActive(false);
+        // Each language's own name, the same in both languages.
+        Label(Fill("Label", b.Object), 26, Color.white).text = label;
+        return b.Object.GetComponent<Image>()!;
+    }
+
     private static changeSoundSettings? SoundSettings() => SceneObject.FindObjectOfType<changeSoundSettings>(true);
 
     /// <summary>An option drawn amber while the stored setting equals its value, kept current by a bound toggle.</summary>
-    private static void Chosen(SceneObject option, string key, float value)
+    private static void Chosen(SceneObject option, string key, string value)
     {
         var rim = Fill("Chosen", option);
         Picture(rim, Art("UI_Button"), RaceUiPalette.Amber, sliced: true);
@@ -285,8 +303,8 @@ public static class MainMenuScene
         var hook = option.AddComponent<HookPrefs>();
         hook.myType = HookPrefs.MyType.Toggle;
         hook.playerPrefsName = key;
-        hook.playerPrefsType = HookPrefs.PpType.Floating;
-        hook.playerPrefsFloatCompare = value;
+        hook.playerPrefsType = HookPrefs.PpType.String;
+        hook.playerPrefsStringCompare = value;
         hook.update = true;
         hook.forceUpdate = true;
         hook.intervalSeconds = 0.1f;
@@ -306,7 +324,7 @@ public static class MainMenuScene
     /// <summary>A settings line: icon and caption on the left; the control sits on its right.</summary>
     private static SceneObject Row(SceneObject card, int index, string icon, (string chinese, string english) caption)
     {
-        var row = Rect($"Row{index}", card, Top, new Vector2(0f, -104f - index * 84f), new Vector2(780f, 72f));
+        var row = Rect($"Row{index}", card, Top, new Vector2(0f, -100f - index * 74f), new Vector2(780f, 66f));
         Picture(row, Art("UI_Pill"), RaceUiPalette.Badge, sliced: true);
         Icon("Icon", row, new Vector2(0f, 0.5f), new Vector2(18f, 0f), 44f, icon, RaceUiPalette.Amber);
         Caption(Rect("Caption", row, new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(220f, 40f)), caption.chinese, caption.english, 30, RaceUiPalette.Text, TextAnchor.MiddleLeft, bold: false);

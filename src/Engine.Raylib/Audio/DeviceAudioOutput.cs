@@ -38,8 +38,7 @@ public sealed unsafe class DeviceAudioOutput : IAudioOutput, IDisposable
     /// </summary>
     public static DeviceAudioOutput? TryAttach(EngineHost host)
     {
-        RL.InitAudioDevice();
-        if (!RL.IsAudioDeviceReady())
+        if (!SoundHardware.WorthTrying() || !OpenDevice())
         {
             host.Log.Write(LogLevel.Info, "audio: no sound device, mixing into the null output");
             return null;
@@ -54,6 +53,12 @@ public sealed unsafe class DeviceAudioOutput : IAudioOutput, IDisposable
         host.Audio.Output = output;
         host.Log.Write(LogLevel.Info, $"audio: streaming to the sound device at {AudioMixer.SampleRate} Hz");
         return output;
+    }
+
+    private static bool OpenDevice()
+    {
+        RL.InitAudioDevice();
+        return RL.IsAudioDeviceReady();
     }
 
     /// <summary>Refills every buffer the device has finished with; real time does not matter here, the device's clock does.</summary>

@@ -112,9 +112,10 @@ public class SettingsAndControlsTests
 
     [Theory]
     [InlineData(1f, 0f)]
-    [InlineData(0.5f, -40f)]
+    [InlineData(0.5f, -12.041f)]   // half-way sounds half as loud, not near silence
+    [InlineData(0.1f, -40f)]
     [InlineData(0f, -80f)]
-    public void Volume_slider_and_decibels_map_both_ways(float slider, float decibels)
+    public void Volume_slider_and_decibels_map_both_ways_on_a_loudness_curve(float slider, float decibels)
     {
         Assert.Equal(decibels, VolumeScale.ToDecibels(slider), 3);
         Assert.Equal(slider, VolumeScale.ToSlider(decibels), 3);
@@ -123,16 +124,22 @@ public class SettingsAndControlsTests
     [Fact]
     public void The_music_slider_stores_its_level_and_a_new_slider_starts_there()
     {
-        using var host = new HeadlessHost(new HostOptions());
+        var dir = Directory.CreateTempSubdirectory("gc-volume").FullName;
+        using var host = new HeadlessHost(new HostOptions { DataDir = dir });
         var sound = new SceneObject("Sound").AddComponent<changeSoundSettings>();
         host.Step();
         sound.SetMusicVolume(0.5f);
-        Assert.Equal(-40f, Settings.GetFloat(ProgressKeys.musicVolumen, 1f));
+        Assert.Equal(VolumeScale.ToDecibels(0.5f), Settings.GetFloat(ProgressKeys.musicVolumen, 1f));
+        // On disk once the slider rests, not only at quit.
+        host.RunFor(0.5f);
+        Assert.Contains(ProgressKeys.musicVolumen, File.ReadAllText(Path.Combine(dir, "settings.json")));
         var o = new SceneObject("Slider", ui: true);
         var slider = o.AddComponent<Slider>();
         o.AddComponent<getMixerVolumen>().groupName = ProgressKeys.musicVolumen;
         host.Step();
         Assert.Equal(0.5f, slider.value, 3);
+        host.Dispose();
+        Directory.Delete(dir, true);
     }
 
     [Theory]

@@ -14,7 +14,10 @@ public class UIText_Chinesize : Component
     public bool disableSelfInEnglish;
     public bool disableSelfInChinese;
 
-    protected override void OnStart()
+    protected override void OnStart() => Apply();
+
+    /// <summary>Applies the language in force; run again when the player switches language.</summary>
+    public void Apply()
     {
         if (selectType == FuncType.Switch)
         {
@@ -22,6 +25,6 @@ public class UIText_Chinesize : Component
             return;
         }
         var chinese = ChinesizeManager.LanguageIsChinese;
-        if ((disableSelfInChinese && chinese) || (disableSelfInEnglish && !chinese)) _contentText?.Object.SetActive(false);
+        if (disableSelfInChinese || disableSelfInEnglish) _contentText?.Object.SetActive(!((disableSelfInChinese && chinese) || (disableSelfInEnglish && !chinese)));
     }
 }

@@ -22,6 +22,8 @@ public class Username : Component
         if (IsValid(name))
         {
             Settings.SetString(ProgressKeys.userName, name);
+            // Written now: a crash before quitting must not lose it.
+            Settings.Save();
             Show(name);
             return;
         }

@@ -43,5 +43,17 @@ public class changeSoundSettings : Component
         var d = VolumeScale.ToDecibels(volume);
         (am ?? EngineHost.Current.Audio).SetFloat(parameter, d);
         Settings.SetFloat(parameter, d);
+        saveDue = GameTime.UnscaledNow + SaveDelay;
+    }
+
+    /// <summary>A dragged slider changes every frame; the level is written to disk once it rests this long.</summary>
+    private const float SaveDelay = 0.3f;
+    private float saveDue = -1f;
+
+    protected override void OnUpdate()
+    {
+        if (saveDue < 0f || GameTime.UnscaledNow < saveDue) return;
+        saveDue = -1f;
+        Settings.Save();
     }
 }

@@ -16,14 +16,41 @@ public class setResolution : Component
 
     static setResolution() => StaticState.Register(() => maxres = (0, 0));
 
+    /// <summary>The window sizes the settings offer, and the key of the one chosen ("1600x900", or "full").</summary>
+    public static readonly (int width, int height)[] WindowSizes = { (1280, 720), (1600, 900), (1920, 1080) };
+    public const string WindowKey = "WindowSize";
+    public const string FullScreenChoice = "full";
+
+    public static string SizeName(int width, int height) => $"{width}x{height}";
+
     protected override void OnStart()
     {
-        if (Settings.HasKey(ProgressKeys.resolution)) resolution(Settings.GetFloat(ProgressKeys.resolution, ProgressKeys.resolutionDefault));
+        var window = Settings.GetString(WindowKey, "");
+        if (window == FullScreenChoice) fullScreen();
+        else if (WindowSizes.Any(s => SizeName(s.width, s.height) == window)) { var (w, h) = WindowSizes.First(s => SizeName(s.width, s.height) == window); windowSize(w, h); }
+        else if (Settings.HasKey(ProgressKeys.resolution)) resolution(Settings.GetFloat(ProgressKeys.resolution, ProgressKeys.resolutionDefault));
+    }
+
+    /// <summary>A desktop window of that size (leaving full screen); saved at once.</summary>
+    public void windowSize(int width, int height)
+    {
+        Settings.SetString(WindowKey, SizeName(width, height));
+        Settings.Save();
+        Screen.SetResolution(width, height, false);
+    }
+
+    /// <summary>Full screen at the display's size; saved at once.</summary>
+    public void fullScreen()
+    {
+        Settings.SetString(WindowKey, FullScreenChoice);
+        Settings.Save();
+        Screen.SetResolution(Screen.width, Screen.height, true);
     }
 
     public void resolution(float divisor)
     {
         Settings.SetFloat(ProgressKeys.resolution, divisor);
+        Settings.Save();
         maxres = (Math.Max(maxres.width, Screen.width), Math.Max(maxres.height, Screen.height));
         var size = ScaledSize(maxres, divisor);
         Screen.SetResolution(size.width, size.height, Screen.fullScreen);
