@@ -44,6 +44,11 @@ public sealed class SceneObject
     /// <summary>True from the Destroy call on.</summary>
     public bool IsDestroying { get; internal set; }
     public bool KeptAcrossScenes { get; internal set; }
+    /// <summary>
+    /// Static scenery promises never to move once placed: the physics world places its colliders
+    /// once and stops comparing their transforms each step.
+    /// </summary>
+    public bool IsStatic { get; set; }
     /// <summary>True once its components have been woken (OnCreate); objects built by templates and scenes wake together.</summary>
     internal bool Awake { get; set; }
     public IReadOnlyList<Component> Components => componentList;

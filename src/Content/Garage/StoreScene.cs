@@ -11,6 +11,7 @@ using GravelComet.Interface.Language;
 using GravelComet.Interface.Menus;
 using GravelComet.Platform;
 using GravelComet.Progress.Garage;
+using GravelComet.World;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.Garage;
@@ -42,6 +43,9 @@ public static class StoreScene
         cam.fieldOfView = 42f;
         cam.nearClipPlane = 0.2f;
         cam.farClipPlane = 200f;
+        // The garage fog fades the floor's far edge into the night sky for the garage camera alone:
+        // the scene's own switch stays off, so it does not carry over into the next scene.
+        camera.AddComponent<FogLayer>();
         var rig = camera.AddComponent<StoreCameraRig>();
         var skins = SkinArt.AddTo(camera);
 
@@ -81,7 +85,7 @@ public static class StoreScene
 
     private static void Environment()
     {
-        RenderSettings.fog = true;
+        RenderSettings.fog = false;
         RenderSettings.fogColor = RaceUiPalette.Hex(0x141A33);
         RenderSettings.fogStartDistance = 14f;
         RenderSettings.fogEndDistance = 60f;

@@ -113,13 +113,18 @@ public static class RaceLevel
     {
         var look = plan.Look;
         var track = new SceneObject("Track", parent);
+        var rails = new List<Transform>();
         foreach (var chunk in RoadGeometry.Build(line, look.Road))
         {
             var o = Renderable.Add(chunk.Visual.name, chunk.Visual, m.Opaque, track, false);
             var road = o.AddComponent<MeshCollider>();
             road.SetMesh(chunk.ColliderVertices, chunk.ColliderTriangles);
             road.friction = KartSetup.Friction;
+            rails.Add(o.Transform);
         }
+        // The road chunks carry the barrier rails and never move, so physics places them once. Filled
+        // before it is attached: a track built while the game runs wakes its components at once.
+        track.AddComponent(new RailPlacer { MakeStatic = true, Rails = rails });
         var scenery = new SceneObject("Scenery", parent);
         foreach (var tile in TerrainGeometry.Build(line, plan.Track.Seed * 31 + 5, look, plan.PropShare))
         {

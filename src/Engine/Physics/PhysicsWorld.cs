@@ -172,7 +172,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var c in colliders)
         {
             c.layer = c.Object.Layer & 31;
-            if (c.staticBody != null && c.Transform.Version != c.staticVersion) MoveStatic(c);
+            if (c.staticBody != null && !c.Object.IsStatic && c.Transform.Version != c.staticVersion) MoveStatic(c);
         }
         syncedSceneEdits = edits;
     }

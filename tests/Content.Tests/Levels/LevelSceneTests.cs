@@ -37,6 +37,7 @@ public class LevelSceneTests
         Assert.NotNull(CameraCode.Instance);
         Assert.NotNull(RenderSettings.ActiveSun);
         Assert.True(RenderSettings.fog);
+        AssertRoadRailsStatic(SceneObject.Find("Track")!);
 
         var cars = SceneObject.Find("_Cars")!.GetComponentsInChildren<PlayerCar>();
         Assert.Equal(6, cars.Count);
@@ -52,6 +53,15 @@ public class LevelSceneTests
     }
 
     private const string KartTemplatesTag = "Player";
+
+    /// <summary>Every road chunk (they carry the barriers) is marked static by the track's rail placer; the terrain is not.</summary>
+    internal static void AssertRoadRailsStatic(SceneObject track)
+    {
+        var rails = track.GetComponent<RailPlacer>()!;
+        Assert.NotEmpty(rails.Rails);
+        Assert.All(rails.Rails, r => Assert.True(r.Object.IsStatic && r.Object.GetComponent<MeshCollider>() != null, $"{r.Object.Name} is not a static road chunk"));
+        Assert.Contains(track.Transform.Children, c => !c.Object.IsStatic);
+    }
 
     [Fact]
     public void First_level_is_a_two_lap_meadow_circuit_with_one_player_kart()

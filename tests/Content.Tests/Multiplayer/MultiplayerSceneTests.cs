@@ -66,6 +66,8 @@ public class MultiplayerSceneTests
         var shown = SceneObject.Find(MultiplayerScene.LayoutsName)!.Transform.Children[layout].Object;
         Assert.True(shown.ActiveSelf);
         Assert.True(shown.GetComponent<MultiplayerLevel>()!.built);
+        // Built while the game runs, its components woke at once: the rails must still be marked.
+        Levels.LevelSceneTests.AssertRoadRailsStatic(shown.Transform.FindDeep("Track")!.Object);
         var route = PlayerCar.pointList;
         var along = Vector3.Normalize(route[1] - route[0]);
         foreach (var kart in GameManager.LiveKarts())

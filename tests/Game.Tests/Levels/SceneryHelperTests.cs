@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using GravelComet.Engine;
 using GravelComet.Engine.Physics;
 using GravelComet.Engine.Rendering;
@@ -135,5 +136,82 @@ public class SceneryHelperTests
         born.parentTransform = parent.Transform;
         born.Born();
         Assert.Equal(new[] { "A", "B" }, parent.Transform.Children.Select(c => c.Object.Name.Replace("(Clone)", "", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
+    /// A rail and a loose box side by side, placed by a first ray cast, then both moved 10 further
+    /// along the ray: a static rail keeps its collider where it was placed, the loose box's follows.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rail_placer_marks_its_rails_static_and_physics_stops_following_them(bool makeStatic)
+    {
+        using var host = new HeadlessHost(new HostOptions { RethrowComponentErrors = true });
+        var rail = Box("Rail", new Vector3(0, 0, 10));
+        var loose = Box("Loose", new Vector3(5, 0, 10));
+        new SceneObject("Rails").AddComponent(new RailPlacer { MakeStatic = makeStatic, Rails = { rail.Transform } });
+        Assert.Equal(makeStatic, rail.IsStatic);
+        Assert.False(loose.IsStatic);
+        Assert.Equal(9.5f, DistanceAlongZ(0f), 3);
+        Assert.Equal(9.5f, DistanceAlongZ(5f), 3);
+
+        rail.Transform.Position = new Vector3(0, 0, 20);
+        loose.Transform.Position = new Vector3(5, 0, 20);
+        Assert.Equal(makeStatic ? 9.5f : 19.5f, DistanceAlongZ(0f), 3);
+        Assert.Equal(19.5f, DistanceAlongZ(5f), 3);
+    }
+
+    private static SceneObject Box(string name, Vector3 at)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>();
+        return o;
+    }
+
+    private static float DistanceAlongZ(float x)
+    {
+        Assert.True(Physics.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out var hit));
+        return hit.distance;
+    }
+
+    /// <summary>The fogged camera draws with fog whatever the scene's switch says and leaves the switch as it found it; another camera is untouched.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Fog_layer_fogs_its_camera_alone_and_restores_the_scene_switch(bool sceneFog)
+    {
+        using var host = new HeadlessHost(new HostOptions { RethrowComponentErrors = true });
+        RenderSettings.fog = sceneFog;
+        var fogged = new SceneObject("Backdrop").AddComponent<Camera>();
+        var layer = fogged.Object.AddComponent<FogLayer>();
+        var plain = new SceneObject("Plain").AddComponent<Camera>();
+        bool? foggedDraw = null, plainDraw = null;
+        fogged.preRender += _ => foggedDraw = RenderSettings.fog;
+        plain.preRender += _ => plainDraw = RenderSettings.fog;
+
+        Draw(fogged, () =>
+        {
+            Assert.True(foggedDraw);
+            Assert.Equal(sceneFog, layer.revertFogState);
+        });
+        Assert.Equal(sceneFog, RenderSettings.fog);
+        Draw(plain, () => { });
+        Assert.Equal(sceneFog, plainDraw);
+
+        // Switched off, it leaves the camera to the scene's fog.
+        layer.Enabled = false;
+        Draw(fogged, () => Assert.Equal(sceneFog, foggedDraw));
+        Assert.Equal(sceneFog, RenderSettings.fog);
+    }
+
+    /// <summary>What the renderer does around a camera's draw: its events are raised by the engine alone, so they are reached through reflection.</summary>
+    private static void Draw(Camera camera, Action during)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic;
+        typeof(Camera).GetMethod("RaisePreRender", flags)!.Invoke(camera, null);
+        during();
+        typeof(Camera).GetMethod("RaisePostRender", flags)!.Invoke(camera, null);
     }
 }
