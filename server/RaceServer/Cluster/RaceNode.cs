@@ -7,10 +7,14 @@ namespace GravelComet.Racing.Cluster;
 /// Stopping drains: no new clients, then up to <see cref="ClusterSettings.DrainTime"/> for the
 /// connected ones to finish their matches, then the rest are closed.
 /// </summary>
-internal sealed class RaceNode(RaceServerOptions options, ClusterSettings settings, IGrainFactory grains, ILocalSiloDetails silo) : IHostedService, IAsyncDisposable
+internal sealed class RaceNode(RaceServerOptions options, ClusterSettings settings, IGrainFactory grains, ILocalSiloDetails silo, IClusterMembershipService membership)
+    : IHostedService, IAsyncDisposable
 {
+    private readonly CancellationTokenSource _stop = new();
     private RaceServer? _server;
     private ClusterNode? _node;
+    private Task _watching = Task.CompletedTask;
+    private int _disposed;
 
     /// <summary>The running server (after start).</summary>
     public RaceServer Server => _server ?? throw new InvalidOperationException("the race node has not started");
@@ -20,9 +24,30 @@ internal sealed class RaceNode(RaceServerOptions options, ClusterSettings settin
         _server = RaceServer.Start(options, (log, counters) =>
         {
             log.Info($"cluster node {silo.SiloAddress.Endpoint} in cluster {settings.ClusterId}");
+            _watching = WatchMembershipAsync(log);
             return _node = new ClusterNode(grains, silo.SiloAddress, settings.RegisterInterval, log, counters);
         });
         return Task.CompletedTask;
+    }
+
+    /// <summary>One log line whenever the number of live nodes changes: the operator's view of the cluster.</summary>
+    private async Task WatchMembershipAsync(ServerLog log)
+    {
+        var last = -1;
+        try
+        {
+            await foreach (var snapshot in membership.MembershipUpdates.WithCancellation(_stop.Token).ConfigureAwait(false))
+            {
+                var active = snapshot.Members.Values.Count(m => m.Status == SiloStatus.Active);
+                if (active != last)
+                    log.Info($"cluster: {active} active nodes");
+                last = active;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopping.
+        }
     }
 
     public async Task StopAsync(CancellationToken cancellationToken)
@@ -37,11 +62,17 @@ internal sealed class RaceNode(RaceServerOptions options, ClusterSettings settin
                 await Task.Delay(100, CancellationToken.None).ConfigureAwait(false);
         }
         await _server.StopAsync().ConfigureAwait(false);
+        await _stop.CancelAsync().ConfigureAwait(false);
+        await _watching.ConfigureAwait(false);
     }
 
 
+    /// <summary>Once only: the container disposes the node both as itself and as the hosted service.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+            return;
+        _stop.Dispose();
         if (_node != null)
             await _node.DisposeAsync().ConfigureAwait(false);
     }
