@@ -231,6 +231,22 @@ public class MatchProtocolTests
     }
 
     [Fact]
+    public void Neither_Space_nor_an_answered_name_prompt_starts_an_online_race()
+    {
+        using var rig = new OnlineRig();
+        rig.Announce(1);
+        rig.Host.Input.PressKey(Engine.KeyCode.Space);
+        rig.Host.Step();
+        rig.Host.Input.ReleaseKey(Engine.KeyCode.Space);
+        rig.Host.StepFrames(2);
+        var prompt = new SceneObject("NamePrompt").AddComponent<GravelComet.Interface.Hud.namePrompt>();
+        rig.Host.Step();
+        prompt.Answer("Runner");
+        rig.Host.Step();
+        Assert.False(GameManager.isStarted);
+    }
+
+    [Fact]
     public void Chat_goes_to_the_log()
     {
         using var rig = new OnlineRig();
