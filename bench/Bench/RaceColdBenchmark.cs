@@ -28,15 +28,18 @@ public sealed partial class RaceColdBenchmark : IBenchmark
         }
         output.WriteLine($"app: {app}; {AppBuild.LoadAverage()}");
         var ratios = new List<double>();
+        // On a loaded machine the wall time counts waits for a core; the process's CPU time does not.
+        var cpuRatios = new List<double>();
         foreach (var seed in Seeds)
         {
             var data = Directory.CreateTempSubdirectory("gc-bench-cold-");
             try
             {
-                var (wall, race, result) = Race(app, seed, data.FullName);
+                var (wall, cpu, race, result) = Race(app, seed, data.FullName);
                 var ratio = race / wall;
                 ratios.Add(ratio);
-                output.WriteLine($"seed {seed}: {race:F1} s of race in {wall:F2} s wall = {ratio:F0}x real time; {result}");
+                cpuRatios.Add(race / cpu);
+                output.WriteLine($"seed {seed}: {race:F1} s of race in {wall:F2} s wall = {ratio:F0}x real time ({cpu:F2} s of CPU on all its threads: {race / cpu:F0}x per CPU second); {result}");
             }
             finally
             {
@@ -44,14 +47,16 @@ public sealed partial class RaceColdBenchmark : IBenchmark
             }
         }
         ratios.Sort();
-        output.WriteLine($"median {ratios[ratios.Count / 2]:F0}x (goal >= 100x); {AppBuild.LoadAverage()}");
+        cpuRatios.Sort();
+        output.WriteLine($"median {ratios[ratios.Count / 2]:F0}x real time (goal >= 100x), {cpuRatios[cpuRatios.Count / 2]:F0}x per CPU second; {AppBuild.LoadAverage()}");
     }
 
-    private static (double Wall, double Race, string Result) Race(string app, int seed, string data)
+    private static (double Wall, double Cpu, double Race, string Result) Race(string app, int seed, string data)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { app, "--headless", "--autoplay", "--scene", "2", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data })
             psi.ArgumentList.Add(a);
+        var cpuBefore = ChildCpuClock.Seconds();
         var started = Stopwatch.GetTimestamp();
         using var p = Process.Start(psi)!;
         // The log goes to stderr, the RESULT line to stdout.
@@ -59,10 +64,11 @@ public sealed partial class RaceColdBenchmark : IBenchmark
         var stdout = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        var cpu = ChildCpuClock.Seconds() - cpuBefore;
         var lines = (stdout + "\n" + stderr.Result).Split('\n');
         var race = lines.Select(l => FinishLine().Match(l)).Where(m => m.Success)
             .Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).DefaultIfEmpty(0).Max();
         var result = lines.FirstOrDefault(l => l.StartsWith("RESULT", StringComparison.Ordinal)) ?? $"no RESULT line (exit {p.ExitCode})";
-        return (wall, race, result.Trim());
+        return (wall, cpu, race, result.Trim());
     }
 }

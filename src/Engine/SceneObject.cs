@@ -51,7 +51,7 @@ public sealed class SceneObject
     public bool IsStatic { get; set; }
     /// <summary>True once its components have been woken (OnCreate); objects built by templates and scenes wake together.</summary>
     internal bool Awake { get; set; }
-    public IReadOnlyList<Component> Components => componentList;
+    public ListView<Component> Components => new(componentList);
     public SceneObject? Parent => Transform.Parent?.Object;
 
     public override string ToString() => Name;

@@ -56,14 +56,7 @@ public sealed class Canvas : Component
     public WidgetRaycaster? raycaster => GetComponent<WidgetRaycaster>();
 
     /// <summary>Root canvases of the running host that are drawn, lowest sorting order first (stable for equal orders).</summary>
-    public static List<Canvas> RootsInDrawOrder()
-    {
-        var list = new List<Canvas>();
-        RootsInDrawOrder(list);
-        return list;
-    }
-
-    /// <summary>As <see cref="RootsInDrawOrder()"/>, into <paramref name="into"/> (cleared first), allocating nothing: the painter asks every frame.</summary>
+    /// <remarks>Into <paramref name="into"/> (cleared first), allocating nothing: the painter and the pointer ask every frame.</remarks>
     public static void RootsInDrawOrder(List<Canvas> into)
     {
         into.Clear();

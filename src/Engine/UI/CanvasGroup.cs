@@ -24,27 +24,41 @@ public sealed class CanvasGroup : Component
     public static float EffectiveAlpha(SceneObject obj)
     {
         var a = 1f;
-        foreach (var g in GroupsAbove(obj)) a *= g.alpha;
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var stop = false;
+            foreach (var c in o.Components)
+            {
+                if (c is not CanvasGroup { Enabled: true } g) continue;
+                a *= g.alpha;
+                stop |= g.ignoreParentGroups;
+            }
+            if (stop) break;
+        }
         return a;
     }
 
-    public static bool AllowsInteraction(SceneObject obj) => GroupsAbove(obj).All(g => g.interactable);
+    public static bool AllowsInteraction(SceneObject obj) => AllAbove(obj, static g => g.interactable);
 
-    public static bool AllowsRaycasts(SceneObject obj) => GroupsAbove(obj).All(g => g.blocksRaycasts);
+    public static bool AllowsRaycasts(SceneObject obj) => AllAbove(obj, static g => g.blocksRaycasts);
 
-    /// <summary>Enabled groups from the object upwards, stopping after one that ignores its parents.</summary>
-    private static IEnumerable<CanvasGroup> GroupsAbove(SceneObject obj)
+    /// <summary>
+    /// Whether every enabled group from the object upwards, stopping after one that ignores its
+    /// parents, passes the test: loops rather than an iterator, since hover tests ask every frame.
+    /// </summary>
+    private static bool AllAbove(SceneObject obj, Func<CanvasGroup, bool> test)
     {
         for (var o = obj; o != null; o = o.Parent)
         {
             var stop = false;
             foreach (var c in o.Components)
             {
-                if (c is not CanvasGroup g || !g.Enabled) continue;
-                yield return g;
+                if (c is not CanvasGroup { Enabled: true } g) continue;
+                if (!test(g)) return false;
                 stop |= g.ignoreParentGroups;
             }
-            if (stop) yield break;
+            if (stop) break;
         }
+        return true;
     }
 }

@@ -14,6 +14,8 @@ namespace GravelComet.Engine.UI;
 /// </summary>
 public sealed class EventSystem : Component
 {
+    private static readonly List<Canvas> rootCanvases = new();
+
     private const float RepeatDelay = 0.5f;
     private const float RepeatRate = 0.1f;
 
@@ -53,7 +55,9 @@ public sealed class EventSystem : Component
     public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        var canvases = Canvas.RootsInDrawOrder();
+        // Kept between calls (main thread only): the pointer is raycast every frame.
+        var canvases = rootCanvases;
+        Canvas.RootsInDrawOrder(canvases);
         // Top canvas first; each caster appends its own hits top-most first.
         for (var i = canvases.Count - 1; i >= 0; i--)
         {

@@ -9,6 +9,9 @@ namespace GravelComet.Engine.UI;
 /// </summary>
 public sealed class WidgetRaycaster : Component
 {
+    // Kept between calls: the event system raycasts at the pointer every frame.
+    private readonly List<(Graphic graphic, Rect rect)> graphics = new();
+
     public Canvas? canvas => GetComponent<Canvas>()?.rootCanvas;
 
     public void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList) => Raycast(eventData.position, resultAppendList);
@@ -16,7 +19,7 @@ public sealed class WidgetRaycaster : Component
     public void Raycast(Vector2 screenPoint, List<RaycastResult> resultAppendList)
     {
         if (canvas is not { } c || !c.IsActiveAndEnabled) return;
-        var graphics = new List<(Graphic graphic, Rect rect)>();
+        graphics.Clear();
         UiTraversal.Collect(c, graphics);
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
