@@ -259,8 +259,8 @@ public sealed class PhysicsWorld : IDisposable
         }
         var body = c.staticBody!;
         Place(c, body);
-        // The trigger grid files static triggers by where they stand.
-        if (c.isTrigger) triggerDetector.Invalidate();
+        // The trigger grid files static triggers by where they stand (coins turn on the spot every frame).
+        if (c.isTrigger) triggerDetector.Moved(c);
         // Jitter wakes a static body that moves (and creates it awake); an awake road has its
         // 50,000 triangles rescanned every step, so send it back to sleep at once.
         body.SetActivationState(false);

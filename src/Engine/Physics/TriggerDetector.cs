@@ -24,6 +24,12 @@ internal sealed class TriggerDetector
     /// <summary>Call when colliders or shapes change: the trigger list is gathered again before the next detection.</summary>
     public void Invalidate() => triggerShapesStale = true;
 
+    /// <summary>Call when a static trigger moved: its shapes are filed where they now are (a full gathering is due anyway when stale).</summary>
+    public void Moved(Collider trigger)
+    {
+        if (!triggerShapesStale) triggerShapes.Refile(trigger);
+    }
+
     /// <remarks>Lists rather than interfaces: a foreach over an interface boxes its enumerator, an allocation every step.</remarks>
     public void Detect(List<RigidBody> bodies, List<Collider> colliders, DynamicTree tree, LayerMatrix layers, PairTracker into)
     {

@@ -21,6 +21,9 @@ internal sealed class TriggerGrid
     internal const int MaxCellsPerShape = 64;
 
     private readonly List<(RigidBodyShape Shape, Collider Collider)> shapes = new();
+    /// <summary>The cells each shape is filed under (-1 for the list every query returns).</summary>
+    private readonly List<(int X0, int Z0, int X1, int Z1)> filed = new();
+    private readonly Dictionary<Collider, List<int>> byCollider = new();
     private readonly Dictionary<long, List<int>> cells = new();
     private readonly List<int> everywhere = new();
     private readonly Stack<List<int>> freeLists = new();
@@ -33,6 +36,8 @@ internal sealed class TriggerGrid
     public void Clear()
     {
         shapes.Clear();
+        filed.Clear();
+        byCollider.Clear();
         everywhere.Clear();
         foreach (var list in cells.Values)
         {
@@ -46,15 +51,47 @@ internal sealed class TriggerGrid
     {
         var index = shapes.Count;
         shapes.Add((shape, collider));
+        filed.Add(Everywhere);
+        if (!byCollider.TryGetValue(collider, out var own)) byCollider.Add(collider, own = new List<int>());
+        own.Add(index);
         if (stamps.Length < shapes.Count) Array.Resize(ref stamps, Math.Max(16, shapes.Count * 2));
         stamps[index] = 0;
-        var box = shape.WorldBoundingBox;
-        var (x0, z0, x1, z1) = CellRange(box);
+        File(index);
+    }
+
+    /// <summary>
+    /// Files the static trigger shapes of <paramref name="collider"/> again after it moved; a shape
+    /// whose box still covers the same cells (a coin turning where it stands) stays where it is.
+    /// </summary>
+    public void Refile(Collider collider)
+    {
+        if (!byCollider.TryGetValue(collider, out var own)) return;
+        foreach (var i in own)
+        {
+            if (filed[i] == Everywhere) continue;
+            if (CellRange(shapes[i].Shape.WorldBoundingBox) == filed[i]) continue;
+            var (x0, z0, x1, z1) = filed[i];
+            for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                cells[Key(x, z)].Remove(i);
+            File(i);
+        }
+    }
+
+    private static readonly (int, int, int, int) Everywhere = (-1, -1, -2, -2);
+
+    private void File(int index)
+    {
+        var shape = shapes[index].Shape;
+        var range = CellRange(shape.WorldBoundingBox);
+        var (x0, z0, x1, z1) = range;
         if (shape.RigidBody.MotionType != MotionType.Static || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerShape)
         {
             everywhere.Add(index);
+            filed[index] = Everywhere;
             return;
         }
+        filed[index] = range;
         for (var x = x0; x <= x1; x++)
         for (var z = z0; z <= z1; z++)
         {

@@ -118,13 +118,14 @@ public class TriggerTests
         foreach (var x in new[] { 2, 6, 10 }) Assert.Matches(@"^enter>mover stay>mover\*\d+ exit>mover$", run.Story($"gate{x}"));
     }
 
-    public enum Placement { FarOutOnTheNegativeSide, AcrossCellCorners, OverTheWholeLevel, MovedAfterTheFirstStep }
+    public enum Placement { FarOutOnTheNegativeSide, AcrossCellCorners, OverTheWholeLevel, MovedAfterTheFirstStep, TurningOnTheSpot }
 
     [Theory]
     [InlineData(Placement.FarOutOnTheNegativeSide, "enter>gate exit>gate")]
     [InlineData(Placement.AcrossCellCorners, "enter>gate exit>gate")]
     [InlineData(Placement.OverTheWholeLevel, "enter>gate")]
     [InlineData(Placement.MovedAfterTheFirstStep, "enter>gate exit>gate")]
+    [InlineData(Placement.TurningOnTheSpot, "enter>gate exit>gate")]
     public void A_static_trigger_is_found_by_a_passing_body_wherever_it_stands(Placement placement, string story)
     {
         // Static triggers are looked up by the grid cells their boxes cover: a body 16 units (a cell)
@@ -136,6 +137,7 @@ public class TriggerTests
             Placement.FarOutOnTheNegativeSide => (new Vector3(-150.5f, 0, 16), new Vector3(1, 2, 2)),
             Placement.AcrossCellCorners => (new Vector3(32f, 0, 16f), new Vector3(0.5f, 2, 0.5f)),
             Placement.OverTheWholeLevel => (new Vector3(0, 0, 16), new Vector3(3000, 2, 3000)),
+            Placement.TurningOnTheSpot => (new Vector3(47.9f, 0, 16), new Vector3(4, 2, 1)),
             _ => (new Vector3(500, 0, 500), new Vector3(1, 2, 2)),
         };
         var gate = s.Box("gate", at, size, trigger: true);
@@ -145,7 +147,8 @@ public class TriggerTests
         run.Record(mover);
         run.Steps(1);
         if (placement == Placement.MovedAfterTheFirstStep) gate.Transform.Position = new Vector3(60, 0, 10);
-        run.Steps(500);
+        // A long box turning by a quarter each step about a point beside a cell edge covers other cells by turns.
+        run.Steps(500, placement == Placement.TurningOnTheSpot ? () => gate.Transform.Rotate(Vector3.UnitY, 90f) : null);
         Assert.Equal(story, run.Story("mover", withStays: false));
     }
 
