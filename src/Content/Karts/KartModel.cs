@@ -1,4 +1,3 @@
-using System.Numerics;
 using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.Rendering;
@@ -34,13 +33,12 @@ public sealed class KartModel
             wheels[i] = w.GetComponent<MeshRenderer>()!;
         }
         var rider = new SceneObject("Rider", root);
-        rider.Transform.LocalPosition = new Vector3(0f, 0.45f, -0.35f);
+        rider.Transform.LocalPosition = KartMeshes.RiderSeat;
         var legsObject = Renderable.Add("Legs", legs, material, rider);
-        legsObject.Transform.LocalPosition = new Vector3(0f, 0.15f, 0.1f);
         var upper = Renderable.Add("UpperBody", torso, material, rider);
-        upper.Transform.LocalPosition = new Vector3(0f, 0.35f, -0.15f);
+        upper.Transform.LocalPosition = KartMeshes.UpperBodyRest;
         var h = Renderable.Add("Head", head, material, upper);
-        h.Transform.LocalPosition = new Vector3(0f, 0.72f, 0.02f);
+        h.Transform.LocalPosition = KartMeshes.HeadRest;
         return new Parts(bodyRenderer, wheels, rider, upper.GetComponent<MeshRenderer>()!, h.GetComponent<MeshRenderer>()!, legsObject.GetComponent<MeshRenderer>()!);
     }
 }

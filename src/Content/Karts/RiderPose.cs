@@ -29,11 +29,13 @@ public sealed class RiderPose : Component
     private float hitSide;
     private float landTime = -1f;
     private float crash;
+    private Vector3 bodyHome;
 
     protected override void OnStart()
     {
         animator = GetComponent<Animator>();
         rider = GetComponent<PlayerAnimController>();
+        if (upperBody != null) bodyHome = upperBody.LocalPosition;
     }
 
     protected override void OnLateUpdate()
@@ -81,7 +83,7 @@ public sealed class RiderPose : Component
         }
 
         upperBody.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, pitch * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
-        upperBody.LocalPosition = new Vector3(0f, 0.35f + lift, -0.15f);
+        upperBody.LocalPosition = bodyHome + new Vector3(0f, lift, 0f);
         if (head != null) head.LocalRotation = Quaternion.CreateFromYawPitchRoll(-yaw * 0.5f * MathUtil.Deg2Rad, -pitch * 0.4f * MathUtil.Deg2Rad, 0f);
     }
 
