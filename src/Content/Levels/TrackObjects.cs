@@ -19,6 +19,8 @@ public static class TrackObjects
     public static readonly Vector3 GoalSize = new(44f, 16f, 4f);
     public const float VolumeWidth = 2f * (RoadProfile.ShoulderEdge + 3f);
     public const float VolumeHeight = 18f;
+    private const float GatePostX = 18.5f;
+    private const float GateBannerY = 9.9f;
 
     public static Template MarkerTemplate() => new("TrackPoint", () =>
     {
@@ -91,11 +93,13 @@ public static class TrackObjects
                 mb.Quad(new(x0, y, z0), new(x0, y, z0 + cell), new(x0 + cell, y, z0 + cell), new(x0 + cell, y, z0),
                     (i + j) % 2 == 0 ? Palette.Checker : Palette.Stripe);
             }
-        mb.Box(new Vector3(-18.5f, 3.5f, 0f), new Vector3(0.8f, 8f, 0.8f), Palette.BarrierSide);
-        mb.Box(new Vector3(18.5f, 3.5f, 0f), new Vector3(0.8f, 8f, 0.8f), Palette.BarrierSide);
-        mb.Box(new Vector3(0f, 7.2f, 0f), new Vector3(38f, 1.6f, 0.5f), Palette.BarrierRed);
+        // The banner stands high and slim: a kart starting at the line (the time trial's grid) has the
+        // chase camera just behind it, and a low, deep banner filled the top of that view.
+        foreach (var x in new[] { -GatePostX, GatePostX })
+            mb.ChamferBox(new Vector3(x, 4.9f, 0f), new Vector3(0.7f, 10.8f, 0.7f), 0.12f, Palette.BarrierSide);
+        mb.ChamferBox(new Vector3(0f, GateBannerY, 0f), new Vector3(2f * GatePostX + 0.7f, 0.9f, 0.35f), 0.1f, Palette.BarrierRed);
         for (var i = 0; i < 10; i++)
-            mb.Box(new Vector3(-17f + i * 3.8f, 7.2f, -0.3f), new Vector3(1.9f, 0.8f, 0.1f), i % 2 == 0 ? Palette.Checker : Palette.Stripe);
+            mb.Box(new Vector3(-17f + i * 3.8f, GateBannerY, -0.2f), new Vector3(1.9f, 0.5f, 0.1f), i % 2 == 0 ? Palette.Checker : Palette.Stripe);
         return mb.Build("FinishLine");
     }
 
