@@ -50,7 +50,7 @@ public class ToggleFamilyTests
     [InlineData(Member.DailyReward, ChannelTye.XiaoMi, 0, true, false)]
     [InlineData(Member.DailyReward, ChannelTye.XiaoMi, 1, false, true)]
     [InlineData(Member.DailyReward, ChannelTye.twoThreeThree, 0, false, true)]
-    [InlineData(Member.ResultsPanel, ChannelTye.XiaoMi, 0, true, false)]
+    [InlineData(Member.ResultsPanel, ChannelTye.XiaoMi, 0, false, true)]   // the results offer reads the same on every result
     [InlineData(Member.ResultsPanel, ChannelTye.XiaoMi, 4, false, true)]
     [InlineData(Member.ResultsPanel, ChannelTye.twoThreeThree, 0, false, true)]
     [InlineData(Member.GiftPopup, ChannelTye.XiaoMi, 0, true, false)]

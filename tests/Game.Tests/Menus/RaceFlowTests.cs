@@ -44,6 +44,20 @@ public class RaceFlowTests
     }
 
     [Theory]
+    [InlineData(0, false)]   // nothing paid (a time trial): no offer to double 0
+    [InlineData(150, true)]  // ticked on the first results as on every later one
+    public void TheDoubleCoinsOfferIsTickedWheneverThereIsSomethingToDouble(int reward, bool offered)
+    {
+        using var d = MenuDriver.Race();
+        var toggle = d.Host.AllObjects().First(o => o.Name == DoubleCoinsRow.ToggleName).GetComponent<Toggle>()!;
+        new GravelComet.Race.ResultsPanel(GravelComet.Race.GameManager.gamemanager!.FinishMenu).ShowCoins(reward, 0);
+        GravelComet.Race.GameManager.gamemanager.ShowFinish(true);
+        d.Host.StepFrames(3);
+        Assert.Equal(offered, toggle.Object.ActiveInHierarchy);
+        Assert.Equal(offered, toggle.isOn);
+    }
+
+    [Theory]
     [InlineData(2, true)]
     [InlineData(3, false)]
     [InlineData(7, false)]    // world 2 not open

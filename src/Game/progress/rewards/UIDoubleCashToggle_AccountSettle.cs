@@ -12,20 +12,22 @@ public class UIDoubleCashToggle_AccountSettle : UIDoubleCashToggleItem_Base
     public Text? collectText;
 
     /// <summary>
-    /// Runs when the results first show, after the finish wrote their figures. A race that paid
-    /// nothing (a time trial) has nothing to double: the offer and its button stay away.
+    /// Runs when the results first show, after the finish wrote their figures. The offer reads the
+    /// same on every result: ticked whenever there is something to double (the store channels'
+    /// rule of an unticked first showing made it differ from race to race), and away, with its
+    /// button, after a race that paid nothing (a time trial). The showings are still counted.
     /// </summary>
     protected override void OnStart()
     {
+        var n = GameDataManager.GetShowOfSettleAccountPanelTimes();
+        GameDataManager.SetShowOfSettleAccountPanelTimes(n + 1);
         if (Number(collectText) + Number(reawrdText) <= 0)
         {
             Object.SetActive(false);
             _collectBtn?.Object.SetActive(false);
             return;
         }
-        var n = GameDataManager.GetShowOfSettleAccountPanelTimes();
-        SetToggle(IsXiaoMi ? n != 0 : true);
-        GameDataManager.SetShowOfSettleAccountPanelTimes(n + 1);
+        SetToggle(true);
     }
 
     protected override void Collect()
