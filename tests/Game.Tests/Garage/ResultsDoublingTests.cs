@@ -26,8 +26,8 @@ public class ResultsDoublingTests
         host.Step();
         var toggleObject = results.Transform.FindDeep(DoubleCoinsRow.ToggleName)!.Object;
         var button = results.Transform.FindDeep(DoubleCoinsRow.CollectButton)!.Object;
-        // The first results ever shown start with the toggle off on this channel, and count the showing.
-        Assert.False(toggleObject.GetComponent<Toggle>()!.isOn);
+        // Results that paid something start with the offer ticked, the first ones too, and count the showing.
+        Assert.True(toggleObject.GetComponent<Toggle>()!.isOn);
         Assert.Equal(1, Settings.GetInt("SettleAccountPanelShowTimes"));
         toggleObject.GetComponent<Toggle>()!.isOn = toggleOn;
         host.Step();
