@@ -8,8 +8,9 @@ public sealed class StoreCameraRig : Component
 {
     public static readonly Vector3 KartEye = new(-4.4f, 2.7f, -6.1f);
     public static readonly Vector3 KartTarget = new(0.35f, 0.55f, 0f);
-    public static readonly Vector3 DriverEye = new(-3.3f, 2.6f, -4.2f);
-    public static readonly Vector3 DriverTarget = new(0.5f, 1.45f, -0.35f);
+    // Closer and a little higher on the seated driver, still with the whole kart under them in frame.
+    public static readonly Vector3 DriverEye = new(-3.7f, 2.75f, -4.9f);
+    public static readonly Vector3 DriverTarget = new(0.25f, 1.05f, -0.2f);
 
     public bool driverView { get; set; }
     private float blend;

@@ -75,7 +75,9 @@ public static class StoreScene
         StorePopups.GiftPopup(canvas);
         var daily = DailyRewardBuilder.Build(canvas);
         var tryOut = TryOutBuilder.Build(canvas, model, preview);
-        tryOut.GetComponent<TryOutStage>()!.garageUi = GarageBuilder.Build(canvas, store, rig, tryOut, daily);
+        var stage = tryOut.GetComponent<TryOutStage>()!;
+        stage.rig = rig;
+        stage.garageUi = GarageBuilder.Build(canvas, store, rig, tryOut, daily);
         Sparkle(canvas);
         canvas.AddComponent<PanelManager>();
         var back = canvas.AddComponent<androidBackButton>();

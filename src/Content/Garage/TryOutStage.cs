@@ -10,9 +10,17 @@ public sealed class TryOutStage : Component
     public SceneObject? garageUi { get; set; }
     public SceneObject? kartPreview { get; set; }
     public SceneObject? driverPreview { get; set; }
+    /// <summary>The try-out's kart and driver stand side by side: the wide kart view frames both, the driver close-up cut the kart off.</summary>
+    public StoreCameraRig? rig { get; set; }
+    private bool driverViewBefore;
 
     protected override void OnEnable()
     {
+        if (rig != null)
+        {
+            driverViewBefore = rig.driverView;
+            rig.driverView = false;
+        }
         garagePreview?.SetActive(false);
         garageUi?.SetActive(false);
         kartPreview?.SetActive(true);
@@ -25,5 +33,6 @@ public sealed class TryOutStage : Component
         driverPreview?.SetActive(false);
         garagePreview?.SetActive(true);
         garageUi?.SetActive(true);
+        if (rig != null) rig.driverView = driverViewBefore;
     }
 }
