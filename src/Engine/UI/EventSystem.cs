@@ -26,6 +26,8 @@ public sealed class EventSystem : Component
     private bool selecting;
     private MoveDirection? heldMove;
     private float nextRepeat;
+    // The held move reached no widget (arrows driving a kart): it must not repeat into a menu that opens under it.
+    private bool heldMoveSpent;
 
     static EventSystem() => StaticState.Register(() => currentSystem = null);
 
@@ -267,6 +269,7 @@ public sealed class EventSystem : Component
         {
             var first = firstSelectedGameObject is { ActiveInHierarchy: true } f && NavigationScope.Contains(f) ? f : navigateFromNothing ? TopLeftNavigable()?.Object : null;
             if (first != null) SetSelectedGameObject(first);
+            else heldMoveSpent = true;
             return;
         }
         var took = false;
@@ -288,6 +291,7 @@ public sealed class EventSystem : Component
         if (pressed != null)
         {
             heldMove = pressed;
+            heldMoveSpent = false;
             nextRepeat = now + RepeatDelay;
             return pressed;
         }
@@ -295,8 +299,10 @@ public sealed class EventSystem : Component
         if (held == null)
         {
             heldMove = null;
+            heldMoveSpent = false;
             return null;
         }
+        if (heldMoveSpent) return null;
         if (held != heldMove)
         {
             // A stick push is a fresh move; a key still held from before keeps its repeat timing.

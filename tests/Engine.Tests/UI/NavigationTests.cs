@@ -129,4 +129,31 @@ public class NavigationTests
         Tap(f, KeyCode.DownArrow);
         Assert.Equal("Resume", Selected());
     }
+
+    [Theory]
+    [InlineData(KeyCode.UpArrow)]
+    [InlineData(KeyCode.DownArrow)]
+    public void An_arrow_held_while_driving_does_not_walk_through_a_menu_that_opens_under_it(KeyCode held)
+    {
+        using var f = new UiFixture();
+        var menu = UiFixture.Widget("Gameplay_Finished", f.CanvasObject, 0, 0, 1280, 720);
+        menu.AddComponent<GravelComet.Engine.UI.Panels.Panel>();
+        var column = new[] { 600f, 450f, 300f, 150f }.Select((y, i) => f.AddButton($"Row{i}", 500, y, parent: menu)).ToArray();
+        menu.SetActive(false);
+        f.CanvasObject.AddComponent<GravelComet.Engine.UI.Panels.PanelManager>();
+        f.Host.Step();
+
+        // Throttle or brake held across the finish line: the results open and pick their button.
+        f.Host.Input.PressKey(held);
+        f.Host.RunFor(1f);
+        menu.SetActive(true);
+        column[1].Select();
+        f.Host.RunFor(1.5f);
+        Assert.Equal("Row1", Selected());
+
+        f.Host.Input.ReleaseKey(held);
+        f.Host.Step();
+        Tap(f, held);
+        Assert.Equal(held == KeyCode.UpArrow ? "Row0" : "Row2", Selected());
+    }
 }
