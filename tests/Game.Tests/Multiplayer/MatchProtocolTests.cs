@@ -247,6 +247,20 @@ public class MatchProtocolTests
     }
 
     [Fact]
+    public void A_name_answered_after_joining_goes_out_to_the_match()
+    {
+        using var rig = new OnlineRig();
+        rig.Announce(1);
+        var prompt = new SceneObject("NamePrompt").AddComponent<GravelComet.Interface.Hud.namePrompt>();
+        // The player is still typing when the match is first told who joined.
+        rig.Until(() => rig.Server.CountSent(0, MessageCode.playerInfo) >= 1, "the first info is sent");
+        prompt.Answer("Runner");
+        var runner = System.Text.Encoding.UTF8.GetBytes("Runner");
+        rig.Until(() => rig.Server.Frames(0).Any(f => f[0] == (byte)MessageCode.playerInfo && f.AsSpan().IndexOf(runner) >= 0),
+            "the other players are told the answered name");
+    }
+
+    [Fact]
     public void Chat_goes_to_the_log()
     {
         using var rig = new OnlineRig();

@@ -46,7 +46,12 @@ public class namePrompt : Component
         if (name.Length > 2 && !Settings.HasKey(ProgressKeys.userName)) Settings.SetString(ProgressKeys.userName, name);
         // An online race starts on the match's own signal, not on the answer.
         if (GameManager.gamemanager is not { multiplayer: true }) GameManager.isStarted = true;
-        if (PlayerCar.player is { } kart && name.Length > 2 && Settings.GetString(ProgressKeys.userName, "") == name) kart.playerName = name;
+        if (PlayerCar.player is { } kart && name.Length > 2 && Settings.GetString(ProgressKeys.userName, "") == name && kart.playerName != name)
+        {
+            kart.playerName = name;
+            // The match was told the old name when this kart joined; the other players' tags and standings follow the new one.
+            if (GameManager.gamemanager is { multiplayer: true } online) online.sendInfo();
+        }
         showing = false;
         Object.SetActive(false);
     }
