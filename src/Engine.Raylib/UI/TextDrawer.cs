@@ -18,9 +18,13 @@ internal sealed class TextDrawer
         var groupAlpha = CanvasGroup.EffectiveAlpha(text.Object);
         var scale = UiLayout.PixelScale(text.Object);
         text.Object.GetComponents(effects);
+        var outlined = false;
         foreach (var effect in effects)
         {
             if (!effect.IsActiveAndEnabled) continue;
+            // One rim per text: a second outline on the same label only doubled the strokes.
+            if (effect is Outline && outlined) continue;
+            outlined |= effect is Outline;
             foreach (var offset in effect.Offsets(scale))
                 foreach (var run in layout.Runs)
                 {
