@@ -30,7 +30,8 @@ public class ControlSchemePanels : Component
     private void TrackPointer()
     {
         var at = Input.mousePosition;
-        var moved = lastPointer is { } last && Vector2.Distance(last, at) > PointerMove;
+        // Before the race runs the pointer "moves" when the window appears under it; that is nobody reaching for the pads.
+        var moved = GameManager.isStarted && lastPointer is { } last && Vector2.Distance(last, at) > PointerMove;
         lastPointer = at;
         if (Input.touchCount > 0 || Input.GetMouseButtonDown(0) || moved) pointerInUse = true;
         else if (DriveKeys.AnyDrivingKeyChanged() && DriveKeys.AnyDrivingKeyHeld()) pointerInUse = false;
