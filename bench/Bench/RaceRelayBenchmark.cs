@@ -1,3 +1,5 @@
+using GravelComet.Racing;
+
 namespace GravelComet.Bench;
 
 /// <summary>
@@ -5,9 +7,12 @@ namespace GravelComet.Bench;
 /// echo of the same frames, at 1, 10 and 100 matches of six clients sending input at 30 Hz; the
 /// server's CPU and memory per 100 clients; and how many clients one server process takes
 /// before p99 passes 20 ms. Each server runs as its own process, the clients in this one.
+/// Relay and echo take turns for a few rounds and the medians over rounds are compared, so a
+/// swing in the shared machine's load does not fall on one side only.
 /// </summary>
 public sealed class RaceRelayBenchmark : IBenchmark
 {
+    private const int Rounds = 3;
     private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Measure = TimeSpan.FromSeconds(3);
 
@@ -18,22 +23,35 @@ public sealed class RaceRelayBenchmark : IBenchmark
 
     private static async Task RunAsync(TextWriter output)
     {
-        output.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}");
+        // The clients' own reads complete on the event threads too: the arrival time is then read
+        // before any thread-pool queue, and a busy pool here cannot pass for server latency.
+        InlineSocketCompletions.EnableUnlessSet();
+        output.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}; {Rounds} rounds of relay then echo, medians over rounds");
         foreach (var matches in new[] { 1, 10, 100 })
         {
-            var relay = await RelayAsync(output, matches * 6, matches == 100);
-            LoadResult echo;
-            using (var server = await ServerProcess.EchoServerAsync())
-                echo = await RunLoadAsync(server.Port, matches * 6, echo: true);
-            output.WriteLine($"{matches,3} matches  relay {relay}");
-            output.WriteLine($"             echo  {echo}   relay p99 / echo p99 = {relay.P99Ms / echo.P99Ms:F2}");
+            var relays = new List<ServerRun>();
+            var echoes = new List<ServerRun>();
+            for (var round = 1; round <= Rounds; round++)
+            {
+                var relay = await RelayAsync(output, matches * 6, footprint: matches == 100 && round == 1);
+                var echo = await EchoAsync(matches * 6);
+                relays.Add(relay);
+                echoes.Add(echo);
+                output.WriteLine($"{matches,3} matches round {round}  relay {relay}");
+                output.WriteLine($"                        echo  {echo}   p99 ratio {relay.Load.P99Ms / echo.Load.P99Ms:F2}  (load average {LoadAverage()})");
+            }
+            double Median(List<ServerRun> runs, Func<LoadResult, double> of) => runs.Select(r => of(r.Load)).Order().ElementAt(runs.Count / 2);
+            var relayP99 = Median(relays, l => l.P99Ms);
+            var echoP99 = Median(echoes, l => l.P99Ms);
+            output.WriteLine($"{matches,3} matches  median of rounds: relay median {Median(relays, l => l.MedianMs):F2} ms p99 {relayP99:F2} ms; " +
+                $"echo median {Median(echoes, l => l.MedianMs):F2} ms p99 {echoP99:F2} ms; relay p99 / echo p99 = {relayP99 / echoP99:F2}");
         }
 
         foreach (var matches in new[] { 20, 40, 60, 80, 100, 150, 200, 300, 500, 800 })
         {
             var relay = await RelayAsync(output, matches * 6, false);
             output.WriteLine($"scale {matches,4} matches relay {relay}");
-            if (relay.P99Ms > 20)
+            if (relay.Load.P99Ms > 20)
             {
                 output.WriteLine($"p99 passed 20 ms at {matches * 6} clients (load average {LoadAverage()})");
                 return;
@@ -42,33 +60,45 @@ public sealed class RaceRelayBenchmark : IBenchmark
         output.WriteLine($"p99 stayed under 20 ms up to 4800 clients (load average {LoadAverage()})");
     }
 
-    private static async Task<LoadResult> RelayAsync(TextWriter output, int clients, bool footprint)
+    private static async Task<ServerRun> RelayAsync(TextWriter output, int clients, bool footprint)
     {
         using var server = await ServerProcess.RaceServerAsync();
         await Task.Delay(300);
         var idle = server.ResidentBytes;
         await using var load = await RelayLoad.ConnectAsync(server.Port, clients, echo: false, Measure);
         var connected = server.ResidentBytes;
-        var cpu = server.CpuTime;
-        var started = DateTime.UtcNow;
-        var result = await load.RunAsync(Warmup, Measure);
+        var run = await RunAsync(server, load);
         if (footprint)
         {
-            var cores = (server.CpuTime - cpu).TotalSeconds / (DateTime.UtcNow - started).TotalSeconds;
             var racing = server.ResidentBytes;
             var hundreds = clients / 100.0;
-            output.WriteLine($"server process with {clients} clients at 30 Hz: CPU {cores * 100:F1}% of one core = {cores * 100 / hundreds:F1}% per 100 clients; " +
+            output.WriteLine($"server process with {clients} clients at 30 Hz: CPU {run.ServerCores * 100:F1}% of one core = {run.ServerCores * 100 / hundreds:F1}% per 100 clients; " +
                 $"resident memory idle {idle / 1048576.0:F1} MiB, connected {connected / 1048576.0:F1} MiB, racing {racing / 1048576.0:F1} MiB " +
                 $"= {(racing - idle) / hundreds / 1048576.0:F2} MiB per 100 clients");
         }
-        return result;
+        return run;
     }
 
-    private static async Task<LoadResult> RunLoadAsync(int port, int clients, bool echo)
+    private static async Task<ServerRun> EchoAsync(int clients)
     {
-        await using var load = await RelayLoad.ConnectAsync(port, clients, echo, Measure);
-        return await load.RunAsync(Warmup, Measure);
+        using var server = await ServerProcess.EchoServerAsync();
+        await using var load = await RelayLoad.ConnectAsync(server.Port, clients, echo: true, Measure);
+        return await RunAsync(server, load);
+    }
+
+    private static async Task<ServerRun> RunAsync(ServerProcess server, RelayLoad load)
+    {
+        var cpu = server.CpuTime;
+        var started = DateTime.UtcNow;
+        var result = await load.RunAsync(Warmup, Measure);
+        return new ServerRun(result, (server.CpuTime - cpu).TotalSeconds / (DateTime.UtcNow - started).TotalSeconds);
     }
 
     private static string LoadAverage() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
+
+    /// <summary>One load run and the cores its server process used meanwhile.</summary>
+    private readonly record struct ServerRun(LoadResult Load, double ServerCores)
+    {
+        public override string ToString() => $"{Load} server {ServerCores:F2} cores";
+    }
 }

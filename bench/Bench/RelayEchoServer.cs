@@ -29,6 +29,8 @@ internal sealed class RelayEchoServer : IDisposable
     /// <summary>Serves until the process is killed; the first line on standard error says where.</summary>
     public static int Serve()
     {
+        // The same socket setting as the race server's program, so the yardstick is no weaker.
+        GravelComet.Racing.InlineSocketCompletions.EnableUnlessSet();
         using var server = new RelayEchoServer();
         Console.Error.WriteLine($"listening on 127.0.0.1:{server.Port} ");
         Thread.Sleep(Timeout.Infinite);

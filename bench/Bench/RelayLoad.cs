@@ -75,9 +75,13 @@ internal sealed class RelayLoad : IAsyncDisposable
     {
         var senders = Enumerable.Range(0, _sockets.Length).Select(i => Task.Run(() => SendLoopAsync(i))).ToArray();
         await Task.Delay(warmup);
+        using var self = Process.GetCurrentProcess();
+        var cpu = self.TotalProcessorTime;
         Volatile.Write(ref _windowStart, Stopwatch.GetTimestamp());
         await Task.Delay(measure);
         Volatile.Write(ref _windowEnd, Stopwatch.GetTimestamp());
+        self.Refresh();
+        var clientCores = (self.TotalProcessorTime - cpu).TotalSeconds / Stopwatch.GetElapsedTime(Volatile.Read(ref _windowStart)).TotalSeconds;
         // Frames of the window still on their way get this long to arrive.
         await Task.Delay(300);
         await _stop.CancelAsync();
@@ -87,7 +91,7 @@ internal sealed class RelayLoad : IAsyncDisposable
         var ms = _latencies.Take(count).Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
         return new LoadResult(_sockets.Length, Interlocked.Read(ref _sent), count,
             count > 0 ? ms[count / 2] : double.NaN,
-            count > 0 ? ms[Math.Min(count - 1, (int)(count * 0.99))] : double.NaN);
+            count > 0 ? ms[Math.Min(count - 1, (int)(count * 0.99))] : double.NaN, clientCores);
     }
 
     public async ValueTask DisposeAsync()

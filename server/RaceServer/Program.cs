@@ -21,6 +21,8 @@ public static class Program
         if (cluster != null)
             return await Cluster.ClusterHost.RunAsync(options, cluster).ConfigureAwait(false);
 
+        // Not for the cluster: its framework's own socket work expects the thread pool.
+        InlineSocketCompletions.EnableUnlessSet();
         RaceServer server;
         try
         {
