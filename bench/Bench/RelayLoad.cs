@@ -39,8 +39,13 @@ internal sealed class RelayLoad : IAsyncDisposable
     }
 
     /// <summary>Connects <paramref name="clients"/> clients one after another (so groups fill in order); with a greeting they join race matches.</summary>
-    public static async Task<RelayLoad> ConnectAsync(int port, int clients, bool echo, TimeSpan measure)
+    public static Task<RelayLoad> ConnectAsync(int port, int clients, bool echo, TimeSpan measure) =>
+        ConnectAsync(Enumerable.Repeat(port, clients).ToArray(), echo, measure);
+
+    /// <summary>Connects client i to <paramref name="ports"/>[i] (nodes of one cluster), one after another.</summary>
+    public static async Task<RelayLoad> ConnectAsync(IReadOnlyList<int> ports, bool echo, TimeSpan measure)
     {
+        var clients = ports.Count;
         var sockets = new Socket[clients];
         var greeting = new byte[Greeting.FrameLength];
         Greeting.Default.WriteFrame(greeting);
@@ -48,7 +53,7 @@ internal sealed class RelayLoad : IAsyncDisposable
         for (var i = 0; i < clients; i++)
         {
             var s = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-            await s.ConnectAsync("127.0.0.1", port);
+            await s.ConnectAsync("127.0.0.1", ports[i]);
             if (!echo)
             {
                 await s.SendAsync(greeting, SocketFlags.None);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -6,17 +7,19 @@ namespace GravelComet.Bench;
 
 /// <summary>
 /// A server run as a process of its own, so the load's clients do not share its threads and
-/// its CPU time and resident memory are its alone. It must print "listening on HOST:PORT " as
-/// the first line of its standard error.
+/// its CPU time and resident memory are its alone. It must print "listening on HOST:PORT " on its
+/// standard error within 60 s; its lines are kept for <see cref="WaitForLineAsync"/>.
 /// </summary>
 internal sealed partial class ServerProcess : IDisposable
 {
     private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines;
 
-    private ServerProcess(Process process, int port)
+    private ServerProcess(Process process, int port, ConcurrentQueue<string> lines)
     {
         _process = process;
         Port = port;
+        _lines = lines;
     }
 
     public int Port { get; }
@@ -28,6 +31,23 @@ internal sealed partial class ServerProcess : IDisposable
     /// <summary>This bench as the bare echo server.</summary>
     public static Task<ServerProcess> EchoServerAsync() =>
         StartAsync(Path.Combine(AppContext.BaseDirectory, "GravelComet.Bench.dll"), RelayEchoServer.Argument);
+
+    /// <summary>A node of a race cluster whose membership is the Redis server on <paramref name="redisPort"/>.</summary>
+    public static Task<ServerProcess> ClusterNodeAsync(int redisPort, string clusterId, int siloPort) =>
+        StartAsync(Path.Combine(AppContext.BaseDirectory, "GravelComet.RaceServer.dll"), "--port", "0", "--max-clients", "100000", "--log-level", "info",
+            "--cluster", $"redis=127.0.0.1:{redisPort}", "--cluster-id", clusterId, "--silo-port", $"{siloPort}", "--drain-seconds", "0");
+
+    /// <summary>Waits (up to 60 s) for a line of its standard error containing <paramref name="text"/>.</summary>
+    public async Task WaitForLineAsync(string text)
+    {
+        var until = Environment.TickCount64 + 60_000;
+        while (!_lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+        {
+            if (Environment.TickCount64 > until || _process.HasExited)
+                throw new InvalidOperationException($"no \"{text}\" from the server: {string.Join(" | ", _lines.TakeLast(5))}");
+            await Task.Delay(50);
+        }
+    }
 
     public TimeSpan CpuTime
     {
@@ -57,16 +77,26 @@ internal sealed partial class ServerProcess : IDisposable
     private static async Task<ServerProcess> StartAsync(string dll, params string[] args)
     {
         var process = Process.Start(new ProcessStartInfo("dotnet", [dll, .. args]) { RedirectStandardError = true })!;
-        var first = await process.StandardError.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)) ?? "";
-        var match = Listening().Match(first);
-        if (!match.Success)
+        var lines = new ConcurrentQueue<string>();
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        Match match;
+        do
         {
-            process.Kill();
-            throw new InvalidOperationException($"{Path.GetFileName(dll)} did not say where it listens: {first}");
+            var line = await process.StandardError.ReadLineAsync().WaitAsync(until - DateTime.UtcNow);
+            if (line == null)
+                throw new InvalidOperationException($"{Path.GetFileName(dll)} ended before it said where it listens: {string.Join(" | ", lines.TakeLast(5))}");
+            lines.Enqueue(line);
+            match = Listening().Match(line);
         }
-        // Its later lines (joins, leaves) are drained so its pipe never fills.
-        _ = process.StandardError.ReadToEndAsync();
-        return new ServerProcess(process, int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+        while (!match.Success);
+        // Its later lines (joins, leaves, cluster news) are read on so its pipe never fills.
+        _ = Task.Run(async () =>
+        {
+            while (await process.StandardError.ReadLineAsync() is { } line)
+                if (lines.Count < 10_000)
+                    lines.Enqueue(line);
+        });
+        return new ServerProcess(process, int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), lines);
     }
 
     [GeneratedRegex(@"listening on [^ ]*:(\d+) ")]

@@ -23,7 +23,7 @@ public class ClusterRaceEndToEndTests
             redis.WaitForLine("Ready to accept connections", 20_000);
 
             var clusterId = "e2e-" + Guid.NewGuid().ToString("N")[..12];
-            var serverDll = RaceServerDll();
+            var serverDll = Path.Combine(AppContext.BaseDirectory, "GravelComet.RaceServer.dll");
             for (var i = 0; i < 3; i++)
                 nodes.Add(new ChildProcess("dotnet",
                 [
@@ -69,22 +69,5 @@ public class ClusterRaceEndToEndTests
             redis?.Dispose();
             Directory.Delete(root, recursive: true);
         }
-    }
-
-    /// <summary>
-    /// The race server in its own output folder: next to the App its runtime settings lack the
-    /// hosting libraries the cluster mode loads (the App takes them from the web framework).
-    /// </summary>
-    private static string RaceServerDll()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var configuration = here.Parent!.Name;
-        var root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "GravelComet.sln")))
-            root = root.Parent;
-        Assert.NotNull(root);
-        var path = Path.Combine(root.FullName, "server", "RaceServer", "bin", configuration, here.Name, "GravelComet.RaceServer.dll");
-        Assert.True(File.Exists(path), $"the race server is not built: {path}");
-        return path;
     }
 }
