@@ -10,7 +10,7 @@ namespace GravelComet.Racing.Cluster;
 internal sealed class ClusterNode : IMatchmaker, INodeObserver, IAsyncDisposable
 {
     /// <summary>Matches a join may find taken (started or filled meanwhile) before it gives up.</summary>
-    private const int JoinAttempts = 4;
+    private const int JoinAttempts = 8;
 
     private readonly ConcurrentDictionary<Guid, ClusterMatch> _matches = new();
     private readonly ConcurrentDictionary<long, RaceClient> _joining = new();

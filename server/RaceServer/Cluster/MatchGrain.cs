@@ -24,6 +24,7 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
     private long _clockOriginMs;
     private long _endAtMs = long.MaxValue;
     private IGrainTimer? _timer;
+    private long _version;
 
     private string Id => this.GetPrimaryKey().ToString("N")[..8];
 
@@ -35,7 +36,7 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
     {
         // A match matchmaking knew but this activation does not (its state went with a silo) waits for its nodes' copies.
         if (!_initialised && level < 0)
-            return Task.FromResult(new JoinResult(0, new MatchSummary(false, 0, [])));
+            return Task.FromResult(new JoinResult(0, new MatchSummary(false, 0, [], NextVersion())));
         if (!_initialised)
             Initialise(level, false, NowMs);
         if (_started || _ended || _roster.Count >= options.MaxPlayers)
@@ -180,7 +181,11 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
         }
     }
 
-    private MatchSummary Summary() => new(!_started && !_ended && _roster.Count < options.MaxPlayers, _roster.Count, _roster.Select(e => e.Member.Node).ToArray());
+    private MatchSummary Summary() =>
+        new(!_started && !_ended && _roster.Count < options.MaxPlayers, _roster.Count, _roster.Select(e => e.Member.Node).ToArray(), NextVersion(), _ended);
+
+    /// <summary>Grows with every summary, across activations too (a fresh one starts from the clock).</summary>
+    private long NextVersion() => _version = Math.Max(_version + 1, DateTime.UtcNow.Ticks);
 
     private void TellMatchmaker() => _ = GrainFactory.GetGrain<IMatchmakerGrain>(0).Update(this.GetPrimaryKey(), Summary());
 }

@@ -9,8 +9,14 @@ namespace GravelComet.Racing.Cluster;
 /// </summary>
 internal sealed class MatchmakerGrain(RaceServerOptions options) : Grain, IMatchmakerGrain
 {
+    /// <summary>Ended matches remembered so a late "open" of theirs is not believed; the oldest are forgotten first.</summary>
+    private const int EndedKept = 100_000;
+
     private readonly Dictionary<Guid, MatchSummary> _open = [];
     private readonly List<Guid> _order = [];
+    private readonly Dictionary<Guid, long> _versions = [];
+    private readonly HashSet<Guid> _ended = [];
+    private readonly Queue<Guid> _endedOrder = new();
     private readonly Random _levels = options.Seed is { } seed ? new Random(seed) : new Random();
 
     public Task<(Guid Match, int Level)> Pick(SiloAddress node)
@@ -42,6 +48,19 @@ internal sealed class MatchmakerGrain(RaceServerOptions options) : Grain, IMatch
     [OneWay]
     public Task Update(Guid match, MatchSummary summary)
     {
+        if (_ended.Contains(match) || (_versions.TryGetValue(match, out var seen) && summary.Version <= seen))
+            return Task.CompletedTask;
+        if (summary.Ended)
+        {
+            Forget(match);
+            _versions.Remove(match);
+            _ended.Add(match);
+            _endedOrder.Enqueue(match);
+            if (_endedOrder.Count > EndedKept)
+                _ended.Remove(_endedOrder.Dequeue());
+            return Task.CompletedTask;
+        }
+        _versions[match] = summary.Version;
         var known = _open.ContainsKey(match);
         if (summary.Open && summary.Count > 0)
         {
@@ -51,9 +70,14 @@ internal sealed class MatchmakerGrain(RaceServerOptions options) : Grain, IMatch
         }
         else if (known)
         {
-            _open.Remove(match);
-            _order.Remove(match);
+            Forget(match);
         }
         return Task.CompletedTask;
+    }
+
+    private void Forget(Guid match)
+    {
+        if (_open.Remove(match))
+            _order.Remove(match);
     }
 }
