@@ -4,7 +4,7 @@ namespace GravelComet.Bench;
 /// Race cluster relay latency at 100 matches of six sending input at 30 Hz: the single-node server,
 /// then three local cluster nodes (Redis membership) with each match's members on one node, and
 /// with every match spread over all three; then how many clients the three nodes carry (matches
-/// on one node each, as matchmaking prefers) before p99 passes 20 ms.
+/// on one node each, as matchmaking prefers) before p99 passes 20 ms, and one server beside them.
 /// </summary>
 public sealed class ClusterRelayBenchmark : IBenchmark
 {
@@ -48,23 +48,31 @@ public sealed class ClusterRelayBenchmark : IBenchmark
             output.WriteLine($"3 nodes, spread     {spread.Result}  nodes CPU {spread.CpuPercent:F0}% of a core in all");
             output.WriteLine($"load average {LoadAverage()}");
 
-            foreach (var matches in new[] { 200, 300, 500, 800, 1200 })
-            {
-                var step = await MeasureAsync(nodes, Local(ports, matches * 6));
-                output.WriteLine($"scale {matches,4} matches on 3 nodes {step.Result}  nodes CPU {step.CpuPercent:F0}%");
-                if (step.Result.P99Ms > 20)
-                {
-                    output.WriteLine($"p99 passed 20 ms at {matches * 6} clients on three nodes (load average {LoadAverage()})");
-                    return;
-                }
-            }
-            output.WriteLine($"p99 stayed under 20 ms up to 7200 clients on three nodes (load average {LoadAverage()})");
+            await ScaleAsync(output, "three nodes", nodes, clients => Local(ports, clients));
         }
         finally
         {
             foreach (var node in nodes)
                 node.Dispose();
         }
+        using var alone = await ServerProcess.RaceServerAsync();
+        await ScaleAsync(output, "one server", [alone], clients => Enumerable.Repeat(alone.Port, clients).ToArray());
+    }
+
+    /// <summary>More and more matches until p99 passes 20 ms.</summary>
+    private static async Task ScaleAsync(TextWriter output, string what, IReadOnlyList<ServerProcess> servers, Func<int, int[]> ports)
+    {
+        foreach (var matches in new[] { 200, 300, 500, 800, 1200 })
+        {
+            var step = await MeasureAsync(servers, ports(matches * 6));
+            output.WriteLine($"scale {matches,4} matches, {what}: {step.Result}  CPU {step.CpuPercent:F0}%");
+            if (step.Result.P99Ms > 20)
+            {
+                output.WriteLine($"{what}: p99 passed 20 ms at {matches * 6} clients (load average {LoadAverage()})");
+                return;
+            }
+        }
+        output.WriteLine($"{what}: p99 stayed under 20 ms up to 7200 clients (load average {LoadAverage()})");
     }
 
     /// <summary>Six clients in a row on one node, the next six on the next: matchmaking keeps each match on its node.</summary>

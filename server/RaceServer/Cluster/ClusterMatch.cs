@@ -98,13 +98,15 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
     {
         lock (_gate)
         {
-            if (!_local.Remove(client))
-                return;
-            node.Log.Info($"leave {client} match {ShortId} player {client.Number}: {reason} ({_local.Count} players left on this node)");
-            if (_local.Count == 0)
+            // A client that leaves before its connected came back is still on the grain's roster: tell it all the same.
+            if (_local.Remove(client))
             {
-                IdleSinceMs = Environment.TickCount64;
-                node.MatchEmptied();
+                node.Log.Info($"leave {client} match {ShortId} player {client.Number}: {reason} ({_local.Count} players left on this node)");
+                if (_local.Count == 0)
+                {
+                    IdleSinceMs = Environment.TickCount64;
+                    node.MatchEmptied();
+                }
             }
         }
         _ = LeaveAsync(client);
