@@ -27,6 +27,8 @@ public class DesktopRaceTests
         d.Host.Input.PressKey(KeyCode.UpArrow);
         d.Host.Step();
         Assert.Null(SceneObject.Find(pads));
+        // A move counts once the race runs (before that the window settling under the pointer moves it).
+        d.Host.RunUntil(() => GameManager.count < 1f, 600, "the count runs out");
         d.Host.Input.PointerPosition += new Vector2(40f, 0f);
         d.Host.Step();
         Assert.NotNull(SceneObject.Find(pads));

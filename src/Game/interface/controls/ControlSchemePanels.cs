@@ -30,8 +30,9 @@ public class ControlSchemePanels : Component
     private void TrackPointer()
     {
         var at = Input.mousePosition;
-        // Before the race runs the pointer "moves" when the window appears under it; that is nobody reaching for the pads.
-        var moved = GameManager.isStarted && lastPointer is { } last && Vector2.Distance(last, at) > PointerMove;
+        // Until the count has run out the pointer "moves" as the window appears and settles under it;
+        // that is nobody reaching for the pads.
+        var moved = GameManager.isStarted && GameManager.count < 1f && lastPointer is { } last && Vector2.Distance(last, at) > PointerMove;
         lastPointer = at;
         if (Input.touchCount > 0 || Input.GetMouseButtonDown(0) || moved) pointerInUse = true;
         else if (DriveKeys.AnyDrivingKeyChanged() && DriveKeys.AnyDrivingKeyHeld()) pointerInUse = false;
