@@ -10,6 +10,7 @@ internal sealed class ObjectRegistry
     private readonly EngineHost host;
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> all = new();
+    private readonly ComponentSnapshots snapshots = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startSnapshot = new();
     private readonly List<SceneObject> destroyQueue = new();
@@ -208,12 +209,7 @@ internal sealed class ObjectRegistry
     public IEnumerable<SceneObject> FindObjectsWithTag(string tag) =>
         AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
 
-    public IEnumerable<T> FindComponents<T>(bool includeInactive) where T : class
-    {
-        foreach (var c in all.ToArray())
-            if (c is T t && !c.removed && (includeInactive || c.IsActiveAndEnabled || (c.Object.ActiveInHierarchy && c.Enabled)))
-                yield return t;
-    }
+    public ComponentQuery<T> FindComponents<T>(bool includeInactive) where T : class => new(snapshots, all, includeInactive);
 
     /// <summary>Every live object, roots first, then depth-first.</summary>
     public IEnumerable<SceneObject> AllObjects()

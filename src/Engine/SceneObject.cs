@@ -181,7 +181,7 @@ public sealed class SceneObject
     public static SceneObject[] FindGameObjectsWithTag(string tag) => EngineHost.Current.Objects.FindObjectsWithTag(tag).ToArray();
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        EngineHost.Current.Objects.FindComponents<T>(includeInactive).FirstOrDefault();
+        EngineHost.Current.Objects.FindComponents<T>(includeInactive).First();
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         EngineHost.Current.Objects.FindComponents<T>(includeInactive).ToArray();

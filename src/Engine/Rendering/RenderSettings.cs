@@ -28,7 +28,9 @@ public static class RenderSettings
         get
         {
             if (sun != null && sun.IsActiveAndEnabled) return sun;
-            return EngineHost.Current.Objects.FindComponents<Light>(false).FirstOrDefault(l => l.IsActiveAndEnabled);
+            foreach (var l in EngineHost.Current.Objects.FindComponents<Light>(false))
+                if (l.IsActiveAndEnabled) return l;
+            return null;
         }
     }
 
