@@ -16,7 +16,10 @@ public static class DriveKeys
     public const string PadNitroKey = "Pad_Nitro";
     public static readonly Action[] Actions = Enum.GetValues<Action>();
 
-    public static string SettingKey(Action a) => "Key_" + a;
+    // Built once: the bindings are read every frame while driving.
+    private static readonly string[] SettingKeys = Array.ConvertAll(Actions, a => "Key_" + a);
+
+    public static string SettingKey(Action a) => SettingKeys[(int)a];
 
     /// <summary>The fixed key of an action; the nitro has none.</summary>
     public static KeyCode FixedKey(Action a) => a switch

@@ -16,6 +16,9 @@ public sealed class GhostPath
 
     public int Count => samples.Count;
 
+    /// <summary>Room for <paramref name="seconds"/> of race, so sampling that long allocates nothing while it runs.</summary>
+    public void Reserve(float seconds) => samples.EnsureCapacity(Math.Min(MaxSamples, (int)(seconds / Spacing) + 1));
+
     /// <summary>Adds a pose at race time <paramref name="time"/>; a pose before the clock moved on replaces the last.</summary>
     public void Add(float time, Vector3 position, Quaternion rotation)
     {

@@ -15,6 +15,10 @@ public class RaceRecorder : Component
 {
     /// <summary>The start count of a freshly loaded scene.</summary>
     private const float FullCount = 5f;
+    /// <summary>Race length the recording makes room for up front: career races run 45–150 s plus the count, so steady racing never grows the lists.</summary>
+    private const float ReservedSeconds = 240f;
+    /// <summary>Frames per second the reservation assumes: the window runs at 60, headless hosts step at about that.</summary>
+    private const int ReservedFrameRate = 60;
 
     private RaceTape tape = new();
     private EngineHost? host;
@@ -54,7 +58,9 @@ public class RaceRecorder : Component
                 ControlSetting = Settings.GetInt(ProgressKeys.ControlSetting, -1),
                 PlayerName = Settings.GetString(ProgressKeys.userName, ""),
             };
+            tape.Reserve((int)(ReservedSeconds * ReservedFrameRate), (int)(ReservedSeconds / GameTime.FixedDelta));
         }
+        Path.Reserve(ReservedSeconds);
         Rng.Current.Reseed(tape.Seed);
         host.PhysicsBacklog = tape.PhysicsBacklog;
         host.BeforeUpdate += OnFrame;

@@ -31,6 +31,13 @@ public sealed class RaceTape
 
     public bool Finished => !float.IsNaN(FinishTime);
 
+    /// <summary>Room for <paramref name="frames"/> frames and <paramref name="steps"/> steps, so recording a race of that length allocates nothing while it runs.</summary>
+    public void Reserve(int frames, int steps)
+    {
+        Frames.EnsureCapacity(frames);
+        Steps.EnsureCapacity(steps);
+    }
+
     /// <summary>A copy whose lists no longer grow with the recording.</summary>
     public RaceTape Snapshot()
     {
