@@ -161,6 +161,21 @@ internal sealed class FrameLoop
         }
     }
 
+    /// <summary>The same for a callback that answers; one that fails answers false.</summary>
+    public bool Guard<T>(Component c, T arg, Func<Component, T, bool> call)
+    {
+        if (rethrow) return call(c, arg);
+        try
+        {
+            return call(c, arg);
+        }
+        catch (Exception e)
+        {
+            LogComponentError(c, e);
+            return false;
+        }
+    }
+
     private void LogComponentError(Component c, Exception e) =>
         host.Log.Write(LogLevel.Error, $"{c.GetType().Name} on \"{(c.attached ? c.Object.Name : "?")}\": {e}");
 

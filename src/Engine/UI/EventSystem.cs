@@ -175,12 +175,17 @@ public sealed class EventSystem : Component
 
     private static void Hover(PointerEventData d, SceneObject? target)
     {
+        if (SameChain(d.hovered, target))
+        {
+            d.pointerEnter = target;
+            return;
+        }
         var chain = new List<SceneObject>();
         for (var o = target; o != null; o = o.Parent) chain.Add(o);
         foreach (var o in d.hovered.ToArray())
-            if (!chain.Contains(o)) Send<IPointerExitHandler>(o, h => h.OnPointerExit(d));
+            if (!chain.Contains(o)) Send<IPointerExitHandler, PointerEventData>(o, d, static (h, d) => h.OnPointerExit(d));
         foreach (var o in chain)
-            if (!d.hovered.Contains(o)) Send<IPointerEnterHandler>(o, h => h.OnPointerEnter(d));
+            if (!d.hovered.Contains(o)) Send<IPointerEnterHandler, PointerEventData>(o, d, static (h, d) => h.OnPointerEnter(d));
         d.hovered.Clear();
         d.hovered.AddRange(chain);
         d.pointerEnter = target;
@@ -188,7 +193,7 @@ public sealed class EventSystem : Component
 
     private static void ExitAll(PointerEventData d)
     {
-        foreach (var o in d.hovered.ToArray()) Send<IPointerExitHandler>(o, h => h.OnPointerExit(d));
+        foreach (var o in d.hovered.ToArray()) Send<IPointerExitHandler, PointerEventData>(o, d, static (h, d) => h.OnPointerExit(d));
         d.hovered.Clear();
         d.pointerEnter = null;
     }
@@ -203,11 +208,11 @@ public sealed class EventSystem : Component
         var hit = d.pointerCurrentRaycast?.gameObject;
         if (FindHandler<ISelectHandler>(hit) != currentSelectedGameObject) SetSelectedGameObject(null);
         var pressed = FindHandler<IPointerDownHandler>(hit);
-        if (pressed != null) Send<IPointerDownHandler>(pressed, h => h.OnPointerDown(d));
+        if (pressed != null) Send<IPointerDownHandler, PointerEventData>(pressed, d, static (h, d) => h.OnPointerDown(d));
         d.clickTarget = FindHandler<IPointerClickHandler>(hit);
         d.pointerPress = pressed ?? d.clickTarget;
         d.pointerDrag = FindHandler<IDragHandler>(hit);
-        if (d.pointerDrag != null) Send<IInitializePotentialDragHandler>(d.pointerDrag, h => h.OnInitializePotentialDrag(d));
+        if (d.pointerDrag != null) Send<IInitializePotentialDragHandler, PointerEventData>(d.pointerDrag, d, static (h, d) => h.OnInitializePotentialDrag(d));
     }
 
     private void Drag(PointerEventData d)
@@ -216,28 +221,28 @@ public sealed class EventSystem : Component
         if (!d.dragging && (!d.useDragThreshold || Vector2.Distance(d.position, d.pressPosition) >= pixelDragThreshold))
         {
             d.dragging = true;
-            Send<IBeginDragHandler>(d.pointerDrag, h => h.OnBeginDrag(d));
+            Send<IBeginDragHandler, PointerEventData>(d.pointerDrag, d, static (h, d) => h.OnBeginDrag(d));
             if (d.pointerPress != null && d.pointerPress != d.pointerDrag)
             {
                 // A drag that starts on something else is not a click on what was pressed.
-                Send<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));
+                Send<IPointerUpHandler, PointerEventData>(d.pointerPress, d, static (h, d) => h.OnPointerUp(d));
                 d.eligibleForClick = false;
                 d.pointerPress = null;
                 d.clickTarget = null;
             }
         }
-        if (d.dragging && d.delta != Vector2.Zero) Send<IDragHandler>(d.pointerDrag, h => h.OnDrag(d));
+        if (d.dragging && d.delta != Vector2.Zero) Send<IDragHandler, PointerEventData>(d.pointerDrag, d, static (h, d) => h.OnDrag(d));
     }
 
     private static void Release(PointerEventData d)
     {
         var hit = d.pointerCurrentRaycast?.gameObject;
-        if (d.pointerPress != null) Send<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));
+        if (d.pointerPress != null) Send<IPointerUpHandler, PointerEventData>(d.pointerPress, d, static (h, d) => h.OnPointerUp(d));
         if (d.eligibleForClick && d.clickTarget != null && FindHandler<IPointerClickHandler>(hit) == d.clickTarget)
         {
-            Send<IPointerClickHandler>(d.clickTarget, h => h.OnPointerClick(d));
+            Send<IPointerClickHandler, PointerEventData>(d.clickTarget, d, static (h, d) => h.OnPointerClick(d));
         }
-        if (d.dragging && d.pointerDrag != null) Send<IEndDragHandler>(d.pointerDrag, h => h.OnEndDrag(d));
+        if (d.dragging && d.pointerDrag != null) Send<IEndDragHandler, PointerEventData>(d.pointerDrag, d, static (h, d) => h.OnEndDrag(d));
         d.pressed = false;
         d.dragging = false;
         d.eligibleForClick = false;
@@ -251,9 +256,7 @@ public sealed class EventSystem : Component
         var sel = currentSelectedGameObject;
         if (sel != null)
         {
-            var consumed = false;
-            Send<IUpdateSelectedHandler>(sel, h => consumed |= h.OnUpdateSelected());
-            if (consumed) return;
+            if (Vote<IUpdateSelectedHandler, bool>(sel, false, static (h, _) => h.OnUpdateSelected())) return;
         }
         // A selection outside the keyboard's scope (a race button the pointer pressed) keeps being the
         // current selection but takes no keys; a move then starts from nothing.
@@ -272,9 +275,7 @@ public sealed class EventSystem : Component
             else heldMoveSpent = true;
             return;
         }
-        var took = false;
-        Send<IMoveHandler>(sel!, h => took |= h.OnMove(move));
-        if (took) return;
+        if (Vote<IMoveHandler, MoveDirection>(sel!, move, static (h, m) => h.OnMove(m))) return;
         var next = selectable.FindSelectable(move);
         if (next != null) SetSelectedGameObject(next.Object);
     }
@@ -338,14 +339,58 @@ public sealed class EventSystem : Component
         return null;
     }
 
-    /// <summary>Calls the handler on every active component of the object that implements it; an error is handled as in any component callback.</summary>
-    private static void Send<T>(SceneObject obj, Action<T> call) where T : class
+    /// <summary>Whether <paramref name="hovered"/> already is <paramref name="target"/> and its ancestors, nearest first: the pointer rests, nothing to send.</summary>
+    private static bool SameChain(List<SceneObject> hovered, SceneObject? target)
+    {
+        var i = 0;
+        for (var o = target; o != null; o = o.Parent, i++)
+            if (i >= hovered.Count || hovered[i] != o) return false;
+        return i == hovered.Count;
+    }
+
+    private static void Send<T>(SceneObject obj, Action<T> call) where T : class =>
+        Send<T, Action<T>>(obj, call, static (h, call) => call(h));
+
+    /// <summary>
+    /// Calls the handler on every active component of the object that implements it; an error is handled as in
+    /// any component callback. The argument is passed through so callers need no closure: routing runs every frame.
+    /// </summary>
+    private static void Send<T, TArg>(SceneObject obj, TArg arg, Action<T, TArg> call) where T : class
     {
         if (obj.IsDestroyed) return;
-        foreach (var c in obj.Components.ToArray())
+        var snapshot = HandlerSnapshot.Take(obj);
+        try
         {
-            if (c is not T h || !c.IsActiveAndEnabled) continue;
-            obj.Host.Frames.Guard(c, () => call(h));
+            foreach (var c in snapshot)
+            {
+                if (c is not T h || !c.IsActiveAndEnabled) continue;
+                obj.Host.Frames.Guard(c, (h, arg, call), static (_, a) => a.call(a.h, a.arg));
+            }
         }
+        finally
+        {
+            HandlerSnapshot.Give(snapshot);
+        }
+    }
+
+    /// <summary>The same for handlers that answer whether they took the event: true when any did (every one is asked).</summary>
+    private static bool Vote<T, TArg>(SceneObject obj, TArg arg, Func<T, TArg, bool> call) where T : class
+    {
+        if (obj.IsDestroyed) return false;
+        var any = false;
+        var snapshot = HandlerSnapshot.Take(obj);
+        try
+        {
+            foreach (var c in snapshot)
+            {
+                if (c is not T h || !c.IsActiveAndEnabled) continue;
+                any |= obj.Host.Frames.Guard(c, (h, arg, call), static (_, a) => a.call(a.h, a.arg));
+            }
+        }
+        finally
+        {
+            HandlerSnapshot.Give(snapshot);
+        }
+        return any;
     }
 }
