@@ -58,7 +58,16 @@ public class Chronometer : Component
             SetText(GameManager.multiplayerCountdown.ToString("00", CultureInfo.InvariantCulture));
             return;
         }
-        SetText(FormatRaceTime(tiempo));
+        ShowRaceTime(tiempo);
+    }
+
+    /// <summary>Writes the clock only when the shown hundredths change, and then builds just the one string.</summary>
+    private void ShowRaceTime(float seconds)
+    {
+        if (_text == null) return;
+        Span<char> shown = stackalloc char[MaxTimeChars];
+        var n = WriteRaceTime(seconds, shown);
+        if (!_text.text.AsSpan().SequenceEqual(shown[..n])) _text.text = new string(shown[..n]);
     }
 
     private void SetText(string value)
@@ -77,10 +86,24 @@ public class Chronometer : Component
     /// </summary>
     public static string FormatRaceTime(float seconds)
     {
+        Span<char> text = stackalloc char[MaxTimeChars];
+        return new string(text[..WriteRaceTime(seconds, text)]);
+    }
+
+    /// <summary>Room for three ints of up to 11 characters and two colons.</summary>
+    private const int MaxTimeChars = 40;
+
+    private static int WriteRaceTime(float seconds, Span<char> into)
+    {
         var m = (int)MathF.Floor(seconds / 60f);
         var s = (int)MathF.Floor(seconds - 60f * m);
         var c = (int)MathF.Round(seconds * 100f - (100f * s + 6000f * m), MidpointRounding.ToEven);
-        var cs = c.ToString("00", CultureInfo.InvariantCulture);
-        return m.ToString("00", CultureInfo.InvariantCulture) + ":" + s.ToString("00", CultureInfo.InvariantCulture) + ":" + cs[..Math.Min(2, cs.Length)];
+        m.TryFormat(into, out var n, "00", CultureInfo.InvariantCulture);
+        into[n++] = ':';
+        s.TryFormat(into[n..], out var w, "00", CultureInfo.InvariantCulture);
+        n += w;
+        into[n++] = ':';
+        c.TryFormat(into[n..], out w, "00", CultureInfo.InvariantCulture);
+        return n + Math.Min(2, w);
     }
 }
