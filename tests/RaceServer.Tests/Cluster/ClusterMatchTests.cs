@@ -118,4 +118,28 @@ public class ClusterMatchTests
         d.Send(Wire.Input(1, 9));
         Assert.Equal(Wire.Input(1, 9), e.NextOf(MessageCode.input));
     }
+
+    [Fact]
+    public async Task A_node_leaving_cleanly_takes_no_one_new_and_lets_its_match_play_on_until_it_ends()
+    {
+        await using var cluster = await TestRaceCluster.StartAsync(drainSeconds: 30);
+        var port = cluster.Port(1);
+        using var a = cluster.Join(1);
+        using var b = cluster.Join(2);
+        a.Send(Wire.Start());
+        Assert.Equal(Wire.Start(), b.NextOf(MessageCode.start));
+
+        var stopping = cluster.Cluster.StopSiloAsync(cluster.Cluster.Silos[1]);
+        cluster.WaitForLine("race server takes no new clients");
+        Assert.Throws<System.Net.Sockets.SocketException>(() => new TestClient(port).Dispose());
+        // The draining node's member still plays with the rest.
+        a.Send(Wire.Input(1, 5));
+        Assert.Equal(Wire.Input(1, 5), b.NextOf(MessageCode.input));
+        Assert.False(stopping.IsCompleted);
+
+        // Its match over for it, the node finishes leaving and the rest hear it as a leave.
+        a.Dispose();
+        Assert.Equal(Wire.Disconnected(1), b.NextOf(MessageCode.disconnected));
+        await stopping.WaitAsync(TimeSpan.FromSeconds(20));
+    }
 }

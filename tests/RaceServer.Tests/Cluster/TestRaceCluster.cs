@@ -18,23 +18,25 @@ internal sealed class TestRaceCluster : IAsyncDisposable
     private readonly List<string> _expected = [];
     private readonly string _id = "race-test-" + Guid.NewGuid().ToString("N")[..10];
 
-    private TestRaceCluster(Func<RaceServerOptions, RaceServerOptions>? configure)
+    private TestRaceCluster(Func<RaceServerOptions, RaceServerOptions>? configure, TimeSpan drain)
     {
+        Settings = new() { DrainTime = drain, RegisterInterval = TimeSpan.FromMilliseconds(500) };
         var options = new RaceServerOptions { Port = 0, Seed = 1, CountersInterval = TimeSpan.Zero, Log = (level, line) => _log.Enqueue((level, line)) };
         Options = configure?.Invoke(options) ?? options;
     }
 
     public RaceServerOptions Options { get; }
 
-    public ClusterSettings Settings { get; } = new() { DrainTime = TimeSpan.Zero, RegisterInterval = TimeSpan.FromMilliseconds(500) };
+    public ClusterSettings Settings { get; }
 
     public TestCluster Cluster { get; private set; } = null!;
 
     public IEnumerable<string> Lines => _log.Select(l => l.Line);
 
-    public static async Task<TestRaceCluster> StartAsync(int nodes = 3, Func<RaceServerOptions, RaceServerOptions>? configure = null)
+    /// <summary>Starts the cluster; a stopping node waits up to <paramref name="drainSeconds"/> for its matches (none by default).</summary>
+    public static async Task<TestRaceCluster> StartAsync(int nodes = 3, Func<RaceServerOptions, RaceServerOptions>? configure = null, int drainSeconds = 0)
     {
-        var cluster = new TestRaceCluster(configure);
+        var cluster = new TestRaceCluster(configure, TimeSpan.FromSeconds(drainSeconds));
         Running[cluster._id] = cluster;
         var builder = new TestClusterBuilder((short)nodes);
         builder.Options.ClusterId = cluster._id;
@@ -47,6 +49,19 @@ internal sealed class TestRaceCluster : IAsyncDisposable
 
     /// <summary>The race server's port on node <paramref name="node"/> (0 is the primary silo, which holds the test membership table).</summary>
     public int Port(int node) => ClusterSilo.ServerOf(((InProcessSiloHandle)Cluster.Silos[node]).ServiceProvider).Port;
+
+    /// <summary>Waits (bounded) for a log line of any node containing <paramref name="text"/>.</summary>
+    public string WaitForLine(string text, int timeoutMs = 10_000)
+    {
+        var until = Environment.TickCount64 + timeoutMs;
+        while (Environment.TickCount64 < until)
+        {
+            if (Lines.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal)) is { } line)
+                return line;
+            Thread.Sleep(20);
+        }
+        throw new TimeoutException($"no log line with \"{text}\" within {timeoutMs} ms");
+    }
 
     public TestRaceCluster Expect(string text)
     {
