@@ -16,6 +16,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly int pixelSize;
     private readonly HashSet<int> wanted = new();
     private readonly Dictionary<int, int> index = new();
+    private readonly Dictionary<int, Texture2D> outlines = new();
     private RlFont font;
     private bool loaded;
     private bool dirty;
@@ -54,6 +55,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (!dirty) return false;
         dirty = false;
         if (loaded) Rl.UnloadFont(font);
+        DropOutlines();
         var cps = wanted.ToArray();
         font = Rl.LoadFontFromMemory(fileType, file, pixelSize, cps, cps.Length);
         loaded = true;
@@ -87,9 +89,46 @@ internal sealed unsafe class FontAtlas : IDisposable
         return true;
     }
 
+    /// <summary>The widest outline this atlas can grow: its glyph padding, so grown glyphs stay in their own cells.</summary>
+    public int MaxOutline => Math.Max(1, font.GlyphPadding);
+
+    /// <summary>
+    /// The atlas with every glyph grown by <paramref name="radius"/> pixels (white, coverage in alpha),
+    /// made on first use and kept until the atlas is rebuilt: the same cells draw a glyph's outline.
+    /// </summary>
+    public Texture2D Outline(int radius)
+    {
+        radius = Math.Clamp(radius, 1, MaxOutline);
+        if (outlines.TryGetValue(radius, out var t)) return t;
+        var image = Rl.LoadImageFromTexture(font.Texture);
+        Rl.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        int w = image.Width, h = image.Height;
+        var data = new Span<byte>(image.Data, w * h * 2);
+        var alpha = new byte[w * h];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = data[2 * i + 1];
+        var grown = GlyphDilation.Dilate(alpha, w, h, radius);
+        for (var i = 0; i < grown.Length; i++)
+        {
+            data[2 * i] = 255;
+            data[2 * i + 1] = grown[i];
+        }
+        t = Rl.LoadTextureFromImage(image);
+        Rl.UnloadImage(image);
+        Rl.SetTextureFilter(t, TextureFilter.Bilinear);
+        outlines[radius] = t;
+        return t;
+    }
+
+    private void DropOutlines()
+    {
+        foreach (var t in outlines.Values) Rl.UnloadTexture(t);
+        outlines.Clear();
+    }
+
     public void Dispose()
     {
         if (loaded) Rl.UnloadFont(font);
+        DropOutlines();
         loaded = false;
     }
 }

@@ -63,7 +63,14 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     /// <summary>Draws a run of text with its line cell's top-left at (x, y), advancing exactly as <see cref="Advance"/> measures.</summary>
-    public void DrawRun(Font font, string text, int pixelSize, bool bold, float x, float y, RlColor color)
+    public void DrawRun(Font font, string text, int pixelSize, bool bold, float x, float y, RlColor color) =>
+        Run(font, text, pixelSize, bold).Draw(x, y, pixelSize, color);
+
+    /// <summary>Draws a run's outline, <paramref name="radius"/> pixels wide, where <see cref="DrawRun"/> draws the run.</summary>
+    public void DrawRunOutline(Font font, string text, int pixelSize, bool bold, float x, float y, int radius, RlColor color) =>
+        Run(font, text, pixelSize, bold).DrawOutline(x, y, radius, color);
+
+    private GlyphRun Run(Font font, string text, int pixelSize, bool bold)
     {
         var key = (font.name, text, pixelSize, bold);
         if (!runs.TryGetValue(key, out var run))
@@ -73,7 +80,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         }
         if (run.Version != version) Build(run, font, text, pixelSize, bold);
         run.LastUsed = frame;
-        run.Draw(x, y, pixelSize, color);
+        return run;
     }
 
     /// <summary>Lays a run out into atlas cells and boxes from its pen start, as <see cref="Advance"/> measures it.</summary>
@@ -82,7 +89,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         var (path, faux) = Resolve(font, bold);
         var atlas = path != null ? Atlas(path, pixelSize) : null;
         var extra = faux ? FauxBoldOffset(pixelSize) : 0f;
-        run.Begin(version, atlas?.Texture ?? default);
+        run.Begin(version, atlas);
         var pen = 0f;
         foreach (var rune in text.EnumerateRunes())
         {

@@ -21,13 +21,17 @@ internal sealed class GlyphRun
 
     public int Version { get; private set; } = -1;
 
+    /// <summary>The atlas the cells are in (null when the run has only boxes), for its grown copy.</summary>
+    public FontAtlas? Atlas { get; private set; }
+
     /// <summary>The frame the run was last drawn in, for eviction.</summary>
     public long LastUsed { get; set; }
 
-    public void Begin(int version, Texture2D atlasTexture)
+    public void Begin(int version, FontAtlas? atlas)
     {
         Version = version;
-        texture = atlasTexture;
+        Atlas = atlas;
+        texture = atlas?.Texture ?? default;
         cells.Clear();
         boxes.Clear();
     }
@@ -41,14 +45,25 @@ internal sealed class GlyphRun
 
     public void Draw(float x, float y, int pixelSize, RlColor color)
     {
+        DrawCells(texture, x, y, color);
+        foreach (var pen in boxes) DrawBox(x + pen, y, pixelSize, color);
+    }
+
+    /// <summary>The run's outline: each cell once from the atlas grown by <paramref name="radius"/> pixels.</summary>
+    public void DrawOutline(float x, float y, int radius, RlColor color)
+    {
+        if (Atlas != null && cells.Count > 0) DrawCells(Atlas.Outline(radius), x, y, color);
+    }
+
+    private void DrawCells(Texture2D from, float x, float y, RlColor color)
+    {
         var top = MathF.Round(y);
         foreach (var c in cells)
         {
             // Round the pen position once, then shift: the faux-bold pass lands exactly a pixel over.
             var dst = new Rectangle(MathF.Round(x + c.Pen) + c.Shift + c.OffsetX, top + c.OffsetY, c.Width, c.Height);
-            Rl.DrawTexturePro(texture, c.Source, dst, Vector2.Zero, 0f, color);
+            Rl.DrawTexturePro(from, c.Source, dst, Vector2.Zero, 0f, color);
         }
-        foreach (var pen in boxes) DrawBox(x + pen, y, pixelSize, color);
     }
 
     private static void DrawBox(float x, float y, int px, RlColor color)

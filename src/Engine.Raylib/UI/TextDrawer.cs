@@ -3,7 +3,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace GravelComet.Engine.Raylib.UI;
 
-/// <summary>Draws text widgets from their layout: shadow and outline copies first, then the runs, then an input field's caret.</summary>
+/// <summary>Draws text widgets from their layout: shadow copies and the grown outline layer first, then the runs, then an input field's caret.</summary>
 internal sealed class TextDrawer
 {
     private readonly FontLibrary fonts;
@@ -25,12 +25,14 @@ internal sealed class TextDrawer
             // One rim per text: a second outline on the same label only doubled the strokes.
             if (effect is Outline && outlined) continue;
             outlined |= effect is Outline;
-            foreach (var offset in effect.Offsets(scale))
-                foreach (var run in layout.Runs)
-                {
-                    var a = effect.effectColor.a * groupAlpha * (effect.useGraphicAlpha ? run.color.a * tint.a : 1f);
-                    DrawRun(text, run, offset.X, offset.Y, effect.effectColor with { a = a });
-                }
+            foreach (var run in layout.Runs)
+            {
+                var a = effect.effectColor.a * groupAlpha * (effect.useGraphicAlpha ? run.color.a * tint.a : 1f);
+                var color = effect.effectColor with { a = a };
+                if (effect is Outline outline) DrawRun(text, run, 0, 0, color, (int)MathF.Round(outline.Width(scale)));
+                else
+                    foreach (var offset in effect.Offsets(scale)) DrawRun(text, run, offset.X, offset.Y, color);
+            }
         }
         foreach (var run in layout.Runs)
         {
@@ -40,13 +42,15 @@ internal sealed class TextDrawer
         if (text.Object.GetComponentInParent<InputField>() is { caretVisible: true } field && field.textComponent == text) DrawCaret(text, layout);
     }
 
-    private void DrawRun(Text text, TextRun run, float dx, float dy, Color color)
+    /// <summary>Draws a run, or with <paramref name="outline"/> pixels above 0 its outline as one layer.</summary>
+    private void DrawRun(Text text, TextRun run, float dx, float dy, Color color, int outline = 0)
     {
         if (color.a <= 0f) return;
         // Glyph cells are one pixel size tall; centre them in their line.
         var own = fonts.LineHeight(text.font, run.pixelSize) * text.lineSpacing;
         var y = run.y + (own - run.pixelSize) / 2 + dy;
-        fonts.DrawRun(text.font, run.text, run.pixelSize, run.bold, run.x + dx, y, UiPainter.ToRl(color));
+        if (outline > 0) fonts.DrawRunOutline(text.font, run.text, run.pixelSize, run.bold, run.x + dx, y, outline, UiPainter.ToRl(color));
+        else fonts.DrawRun(text.font, run.text, run.pixelSize, run.bold, run.x + dx, y, UiPainter.ToRl(color));
     }
 
     private void DrawCaret(Text text, TextLayout layout)

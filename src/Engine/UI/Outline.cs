@@ -1,25 +1,11 @@
-using System.Numerics;
-
 namespace GravelComet.Engine.UI;
 
 /// <summary>
-/// A rim around the text, <see cref="Shadow.effectDistance"/> thick: copies in eight directions,
-/// and at half the distance as well once it is more than a pixel and a half, so the rim is solid.
-/// Four diagonal copies alone left gaps at the strokes' sides, where the copies read as a second,
-/// offset outline ("double strokes").
+/// An outline round the text, as wide as the larger part of <see cref="Shadow.effectDistance"/>: the
+/// glyphs grown by that much, drawn once behind the text in the effect colour.
 /// </summary>
 public sealed class Outline : Shadow
 {
-    private static readonly Vector2[] Directions =
-    {
-        new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f), new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-    };
-
-    public override IEnumerable<Vector2> Offsets(float scale)
-    {
-        var r = MathF.Max(MathF.Abs(effectDistance.X), MathF.Abs(effectDistance.Y)) * scale;
-        foreach (var dir in Directions) yield return dir * r;
-        if (r <= 1.5f) yield break;
-        foreach (var dir in Directions) yield return dir * (r * 0.5f);
-    }
+    /// <summary>The outline's width in screen pixels; at least one pixel.</summary>
+    public float Width(float scale) => MathF.Max(1f, MathF.Max(MathF.Abs(effectDistance.X), MathF.Abs(effectDistance.Y)) * scale);
 }

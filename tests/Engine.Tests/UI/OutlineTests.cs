@@ -6,19 +6,17 @@ namespace GravelComet.Engine.Tests.UI;
 
 public class OutlineTests
 {
+    /// <summary>The rim is as wide as the larger part of the distance, scaled with the canvas, and never vanishes.</summary>
     [Theory]
-    [InlineData(1f, 8)]
-    [InlineData(2f, 16)]
-    public void TheRimIsSolidRoundTheTextNotFourDiagonalCopies(float distance, int copies)
+    [InlineData(2f, -2f, 1f, 2f)]
+    [InlineData(1f, -3f, 1f, 3f)]
+    [InlineData(2f, -2f, 1.5f, 3f)]
+    [InlineData(0.2f, 0f, 1f, 1f)]
+    public void The_rim_width_follows_the_distance_and_the_canvas_scale(float x, float y, float scale, float width)
     {
         using var host = new HeadlessHost();
         var outline = new SceneObject("Label", ui: true).AddComponent<Outline>();
-        outline.effectDistance = new Vector2(distance, -distance);
-        var offsets = outline.Offsets(1f).ToList();
-        Assert.Equal(copies, offsets.Count);
-        // The sides and the top and bottom are covered too: there the diagonal copies alone left a gap.
-        foreach (var side in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY })
-            Assert.Contains(side * distance, offsets);
-        Assert.All(offsets, o => Assert.True(MathF.Max(MathF.Abs(o.X), MathF.Abs(o.Y)) <= distance + 1e-4f));
+        outline.effectDistance = new Vector2(x, y);
+        Assert.Equal(width, outline.Width(scale), 3);
     }
 }
