@@ -56,10 +56,11 @@ public sealed class ScenePixelProbeTests : IDisposable
         var kart = PlayerCar.player!;
         Vector3 Screen(Vector3 world) => cam.WorldToScreenPoint(world);
 
-        // Around the kart's origin: the red body of the player's default skin, with the dark wheels and seat.
+        // Around the kart's origin, seen from behind: the default skin's red body and its amber wing and
+        // bumper, with the dark wheels, seat and engine.
         var body = Screen(kart.Transform.Position);
         var kartPatch = Fractions(shot, new Rect(body.X - 24f, body.Y - 16f, 48f, 32f));
-        Assert.True(kartPatch.Red > 0.2f, $"the player's red kart at {body}: {kartPatch}");
+        Assert.True(kartPatch.Red > 0.04f && kartPatch.Red + kartPatch.Amber > 0.2f, $"the player's red and amber kart at {body}: {kartPatch}");
 
         // The road just ahead of the kart and to its left (clear of the kart itself, below the start banner) is asphalt.
         var t = kart.Transform;

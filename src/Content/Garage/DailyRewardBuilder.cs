@@ -37,8 +37,9 @@ public static class DailyRewardBuilder
         var button = tile.AddComponent<DailyRewardButton>();
         button.CG = tile.AddComponent<CanvasGroup>();
         button.T_Day = Label(Rect("DayText", tile, Top, new Vector2(0f, -12f), new Vector2(130f, 34f)), 26, Color.white);
-        Icon("Coin", tile, Centre, new Vector2(0f, 18f), 64f, "Icon_Coin", Color.white);
-        button.TReward = Label(Rect("RewardText", tile, Centre, new Vector2(0f, -42f), new Vector2(130f, 56f)), 24, Color.white);
+        // Two lines of reward text (amount, "Coins") clear the state pill below them by a few pixels.
+        Icon("Coin", tile, Centre, new Vector2(0f, 34f), 64f, "Icon_Coin", Color.white);
+        button.TReward = Label(Rect("RewardText", tile, Centre, new Vector2(0f, -30f), new Vector2(130f, 60f)), 24, Color.white);
         var state = Rect("StateText", tile, Bottom, new Vector2(0f, 14f), new Vector2(126f, 30f));
         Picture(state, Art("UI_Pill"), RaceUiPalette.Badge, sliced: true);
         button.TCollected = Label(Fill("Text", state), 18, Color.white, bold: false, outlined: false);

@@ -46,8 +46,9 @@ public static class TryOutBuilder
         Picture(bar, Art("UI_Panel"), Color.white, sliced: true);
         var toggle = CheckBox("VideoToggle", bar, Left, new Vector2(28f, 0f), ("观看视频试用", "Watch a video to try"), 360f);
         var icon = Icon("VideoIcon", bar, Left, new Vector2(396f, 0f), 56f, "Icon_Video", RaceUiPalette.Coral).Object;
-        var tryButton = Button("TryButton", bar, Right, new Vector2(-230f, 0f), new Vector2(260f, 84f), RaceUiPalette.Amber, "Icon_Play", () => { }, ("试用", "Try"));
-        Button("SkipTryButton", bar, Right, new Vector2(-20f, 0f), new Vector2(196f, 84f), RaceUiPalette.Slate, "Icon_Close", () => panel.SetActive(false), ("不用了", "No thanks"));
+        // Wide enough for the icon and "No thanks" with a margin to the button's edge.
+        var tryButton = Button("TryButton", bar, Right, new Vector2(-268f, 0f), new Vector2(240f, 84f), RaceUiPalette.Amber, "Icon_Play", () => { }, ("试用", "Try"));
+        Button("SkipTryButton", bar, Right, new Vector2(-20f, 0f), new Vector2(236f, 84f), RaceUiPalette.Slate, "Icon_Close", () => panel.SetActive(false), ("不用了", "No thanks"));
         var item = toggle.Object.AddComponent<UISkinTryToggle>();
         item.SkinTryPanel = panel;
         item._collectBtn = tryButton;
