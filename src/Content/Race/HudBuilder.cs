@@ -66,7 +66,10 @@ public static class HudBuilder
     {
         var o = Rect(PauseButton, hud, TopRight, new Vector2(-24f, -22f), new Vector2(86f));
         Picture(o, Art("UI_Round"), RaceUiPalette.Slate, catchesPointer: true);
-        o.AddComponent<Button>().onClick.AddListener(() => UI_Manager.instance?.On_Pause());
+        // Off key navigation: the arrows steer, and Escape or P pause.
+        var pause = o.AddComponent<Button>();
+        pause.navigation = NavigationMode.None;
+        pause.onClick.AddListener(() => UI_Manager.instance?.On_Pause());
         Icon("Icon", o, Centre, new Vector2(0f, 2f), 52f, "Icon_Pause", Color.white);
     }
 
@@ -114,7 +117,10 @@ public static class HudBuilder
     {
         var o = Rect(NitroButton, hud, BottomRight, new Vector2(-36f, 36f), new Vector2(150f));
         Picture(o, Art("UI_Round"), RaceUiPalette.Nitro, catchesPointer: true);
-        o.AddComponent<Button>().onClick.AddListener(o.AddComponent<UseNitro>().useNitro);
+        // Off key navigation: the nitro key presses it.
+        var nitro = o.AddComponent<Button>();
+        nitro.navigation = NavigationMode.None;
+        nitro.onClick.AddListener(o.AddComponent<UseNitro>().useNitro);
         Icon("Icon", o, Centre, new Vector2(0f, 4f), 96f, "Icon_Nitro", Color.white);
         var badge = Rect("NitroCountBadge", o, TopRight, new Vector2(8f, 8f), new Vector2(66f, 46f));
         Picture(badge, Art("UI_Pill"), RaceUiPalette.Amber, sliced: true);

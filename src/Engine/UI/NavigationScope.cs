@@ -16,9 +16,17 @@ public static class NavigationScope
 {
     [ThreadStatic] private static List<RaycastResult>? hits;
 
-    public static bool Contains(SceneObject widget) =>
-        (SceneObject.FindObjectOfType<PanelManager>() == null || PanelManager.GetContainingPanel(widget) is { isOpen: true })
-        && Reachable(widget);
+    public static bool Contains(SceneObject widget) => OnOpenPanelOrBaseScreen(widget) && Reachable(widget);
+
+    /// <summary>
+    /// On an open panel; or on the screen under the panels (a garage's own buttons) while no panel is
+    /// open. Widgets that must never take keys (a race's pause and nitro buttons) are off navigation.
+    /// </summary>
+    private static bool OnOpenPanelOrBaseScreen(SceneObject widget)
+    {
+        if (SceneObject.FindObjectOfType<PanelManager>() is not { } manager) return true;
+        return PanelManager.GetContainingPanel(widget) is { } panel ? panel.isOpen : manager.topPanel == null;
+    }
 
     /// <summary>Whether the top-most widget under the centre of <paramref name="widget"/> is it or one of its children.</summary>
     public static bool Reachable(SceneObject widget)

@@ -104,12 +104,15 @@ public class NavigationTests
     }
 
     [Fact]
-    public void With_panels_in_the_scene_keys_drive_only_widgets_on_open_panels()
+    public void With_panels_in_the_scene_keys_drive_the_open_panel_or_with_none_open_the_screen_under_them()
     {
         using var f = new UiFixture();
         var pause = f.AddButton("PauseButton", 1000, 600);
+        // A race's own buttons stay off key navigation: the arrows steer.
+        pause.navigation = NavigationMode.None;
         var pauses = 0;
         pause.onClick.AddListener(() => pauses++);
+        f.AddButton("Play", 100, 600);
         var menu = UiFixture.Widget("Gameplay_Pause", f.CanvasObject, 0, 0, 1280, 720);
         menu.AddComponent<GravelComet.Engine.UI.Panels.Panel>();
         var resume = f.AddButton("Resume", 500, 300, parent: menu);
@@ -117,16 +120,19 @@ public class NavigationTests
         f.CanvasObject.AddComponent<GravelComet.Engine.UI.Panels.PanelManager>();
         f.Host.Step();
 
-        // Steering with the arrows in the race selects nothing; a clicked race button is selected but Enter does not press it again.
+        // No panel open: the screen's own navigable buttons take the keys (a garage's play button), never the race's.
         Tap(f, KeyCode.LeftArrow);
-        Assert.Null(Selected());
+        Assert.Equal("Play", Selected());
         f.Click(UiFixture.ScreenPoint(1050, 630));
         Tap(f, KeyCode.Return);
         Tap(f, KeyCode.RightArrow);
         Assert.Equal(1, pauses);
 
+        // A panel open: only it.
         menu.SetActive(true);
         Tap(f, KeyCode.DownArrow);
+        Assert.Equal("Resume", Selected());
+        Tap(f, KeyCode.LeftArrow);
         Assert.Equal("Resume", Selected());
     }
 

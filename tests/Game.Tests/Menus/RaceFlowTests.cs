@@ -31,6 +31,21 @@ public class RaceFlowTests
     }
 
     [Fact]
+    public void TheGaragesPlayButtonTakesTheFocusAndEnterOpensTheModes()
+    {
+        using var d = new MenuDriver();
+        Settings.SetInt(ProgressKeys.ControlSetting, 0);
+        d.Load(BuildList.Store);
+        d.Host.StepFrames(30);
+        Assert.Equal(StoreScene.PlayButton, EventSystem.current!.currentSelectedGameObject?.Name);
+        d.Host.Input.PressKey(KeyCode.Return);
+        d.Host.Step();
+        d.Host.Input.ReleaseKey(KeyCode.Return);
+        d.Host.StepFrames(10);
+        Assert.True(d.Object("CareerButton").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheResultsOfferTheNextRaceOnlyWhenTheWinOpenedIt()
     {
         using var d = MenuDriver.Race();

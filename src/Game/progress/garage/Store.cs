@@ -104,7 +104,8 @@ public partial class Store : ByteUtils
         Prompt?.SetActive(false);
         ButtonPlay?.SetActive(!PlayReady);
         ButtonRace?.SetActive(PlayReady);
-        FocusTheWayOn(PlayReady);
+        focusRace = PlayReady;
+        focusPending = true;
         PlayReady = false;
         GameTime.Scale = 1f;
         if (resetData) ResetData();
@@ -129,8 +130,14 @@ public partial class Store : ByteUtils
     private void FocusTheWayOn(bool raceRequested)
     {
         var first = raceRequested && ButtonCareer is { ActiveInHierarchy: true } ? ButtonCareer : raceRequested ? ButtonRace : ButtonPlay;
-        if (first != null && EventSystem.current is { } es) es.SetSelectedGameObject(first);
+        // The scene's event system may start after the store: then on the next frame.
+        if (first == null || EventSystem.current is not { } es) return;
+        es.SetSelectedGameObject(first);
+        focusPending = false;
     }
+
+    private bool focusPending;
+    private bool focusRace;
 
     /// <summary>
     /// Arriving from an online race with an interstitial advert live, the cover stays until the
@@ -146,6 +153,7 @@ public partial class Store : ByteUtils
 
     protected override void OnUpdate()
     {
+        if (focusPending) FocusTheWayOn(focusRace);
         if (T_Money != null) T_Money.text = Balance.ToString(CultureInfo.InvariantCulture);
     }
 
