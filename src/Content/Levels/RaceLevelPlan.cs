@@ -29,5 +29,6 @@ public sealed record RaceLevelPlan
     /// <summary>Share of the world's scenery this level scatters.</summary>
     public float PropShare { get; init; } = 1f;
 
-    public WorldLook Look => WorldLooks.For(World);
+    /// <summary>The world's look at this level's own time of day and kerb colours.</summary>
+    public WorldLook Look => LevelMoods.Apply(WorldLooks.For(World), LevelNumber);
 }
