@@ -41,6 +41,13 @@ public sealed class ChildProcess : IDisposable
         throw new TimeoutException($"no line with \"{text}\" within {timeoutMs} ms; output:\n{string.Join('\n', _lines.TakeLast(30))}");
     }
 
+    /// <summary>Kills it at once (SIGKILL), as a crash would.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(10_000);
+    }
+
     /// <summary>A loopback port free right now (for programs that cannot be told to take port 0).</summary>
     public static int FreePort()
     {

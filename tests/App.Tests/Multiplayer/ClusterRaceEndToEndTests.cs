@@ -1,73 +1,122 @@
+using System.Net.Sockets;
 using System.Text.RegularExpressions;
+using GravelComet.Protocol;
 
 namespace GravelComet.App.Tests.Multiplayer;
 
-/// <summary>
-/// Three race server processes forming one cluster through a private redis-server, and three
-/// headless game processes, one on each node, racing each other in one match across them.
-/// </summary>
+/// <summary>Three race server processes forming one cluster through a private redis-server.</summary>
 public class ClusterRaceEndToEndTests
 {
     [RedisFact]
     public void Three_bots_on_three_nodes_race_in_one_match_and_agree_on_the_standings()
     {
-        var root = Directory.CreateTempSubdirectory("gc-cluster-").FullName;
-        var nodes = new List<ChildProcess>();
-        ChildProcess? redis = null;
+        using var cluster = new RedisRaceCluster();
+        var runs = Enumerable.Range(0, 3).Select(i => Task.Run(() => AppProcess.Run(new[]
+        {
+            "--headless", "--autoplay", "--scene", "35", "--server", $"127.0.0.1:{cluster.Ports[i]}", "--data-dir", cluster.Folder($"player{i}"),
+            "--timeout", "300", "--lang", "en",
+        }, timeoutSeconds: 360))).ToArray();
+        var results = runs.Select(r => r.GetAwaiter().GetResult()).ToArray();
+
+        var places = new List<int>();
+        var standings = new List<string>();
+        foreach (var run in results)
+        {
+            var line = run.StdOut.Split('\n').Single(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
+            var m = Regex.Match(line, @"^RESULT scene=35 finished=true position=(\d)/3 ");
+            Assert.True(m.Success, $"{line}\n{string.Join('\n', run.ErrLines.TakeLast(15))}");
+            Assert.Equal(0, run.ExitCode);
+            places.Add(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            standings.Add(run.ErrLines.Single(l => l.Contains("[INFO] standings: ", StringComparison.Ordinal)).Split("standings: ")[1]);
+            Assert.DoesNotContain(run.ErrLines, l => l.Contains("[ERROR]", StringComparison.Ordinal));
+        }
+        Assert.Equal([1, 2, 3], places.Order());
+        Assert.Single(standings.Distinct());
+
+        // One match, spread over all three nodes: each node served one member of the same match.
+        var matches = cluster.Nodes.Select(n => Regex.Match(n.WaitForLine("-> match "), @"-> match (\w+) ").Groups[1].Value).ToArray();
+        Assert.Single(matches.Distinct());
+        cluster.AssertNoErrors();
+    }
+
+    [RedisFact]
+    public void A_node_killed_mid_race_is_declared_dead_and_the_others_hear_its_player_leave()
+    {
+        using var cluster = new RedisRaceCluster();
+        // The first member's node holds the match's grain: killing it tests the rebuild too.
+        var clients = cluster.Ports.Select(Join).ToArray();
         try
         {
-            var redisPort = ChildProcess.FreePort();
-            Directory.CreateDirectory(Path.Combine(root, "redis"));
-            redis = new ChildProcess(RedisFactAttribute.RedisServer ?? "redis-server",
-                ["--port", $"{redisPort}", "--bind", "127.0.0.1", "--dir", Path.Combine(root, "redis"), "--save", "", "--appendonly", "no"]);
-            redis.WaitForLine("Ready to accept connections", 20_000);
+            Assert.Equal([1, 2, 3], clients.Select(c => c.Number));
+            clients[0].Socket.Send(Frame(MessageCode.start));
+            foreach (var client in clients)
+                client.WaitFor(Frame(MessageCode.start));
 
-            var clusterId = "e2e-" + Guid.NewGuid().ToString("N")[..12];
-            var serverDll = Path.Combine(AppContext.BaseDirectory, "GravelComet.RaceServer.dll");
-            for (var i = 0; i < 3; i++)
-                nodes.Add(new ChildProcess("dotnet",
-                [
-                    serverDll, "--port", "0", "--seed", "13", "--cluster", $"redis=127.0.0.1:{redisPort}", "--cluster-id", clusterId,
-                    "--silo-port", $"{ChildProcess.FreePort()}", "--drain-seconds", "0",
-                ]));
-            var ports = nodes.Select(n => Regex.Match(n.WaitForLine("race server listening on"), @"listening on 127\.0\.0\.1:(\d+)").Groups[1].Value).ToArray();
-            foreach (var node in nodes)
-                node.WaitForLine("cluster: 3 active nodes");
-
-            var dirs = Enumerable.Range(0, 3).Select(i => Directory.CreateDirectory(Path.Combine(root, $"player{i}")).FullName).ToArray();
-            var runs = dirs.Select((dir, i) => Task.Run(() => AppProcess.Run(new[]
-            {
-                "--headless", "--autoplay", "--scene", "35", "--server", $"127.0.0.1:{ports[i]}", "--data-dir", dir, "--timeout", "300", "--lang", "en",
-            }, timeoutSeconds: 360))).ToArray();
-            var results = runs.Select(r => r.GetAwaiter().GetResult()).ToArray();
-
-            var places = new List<int>();
-            var standings = new List<string>();
-            foreach (var run in results)
-            {
-                var line = run.StdOut.Split('\n').Single(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
-                var m = Regex.Match(line, @"^RESULT scene=35 finished=true position=(\d)/3 ");
-                Assert.True(m.Success, $"{line}\n{string.Join('\n', run.ErrLines.TakeLast(15))}");
-                Assert.Equal(0, run.ExitCode);
-                places.Add(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-                standings.Add(run.ErrLines.Single(l => l.Contains("[INFO] standings: ", StringComparison.Ordinal)).Split("standings: ")[1]);
-                Assert.DoesNotContain(run.ErrLines, l => l.Contains("[ERROR]", StringComparison.Ordinal));
-            }
-            Assert.Equal([1, 2, 3], places.Order());
-            Assert.Single(standings.Distinct());
-
-            // One match, spread over all three nodes: each node served one member of the same match.
-            var matches = nodes.Select(n => Regex.Match(n.WaitForLine("-> match "), @"-> match (\w+) ").Groups[1].Value).ToArray();
-            Assert.Single(matches.Distinct());
-            foreach (var node in nodes)
-                Assert.DoesNotContain(node.Lines, l => l.Contains(" error: ", StringComparison.Ordinal) || l.StartsWith("fail:", StringComparison.Ordinal));
+            cluster.Nodes[0].Kill();
+            foreach (var client in clients[1..])
+                client.WaitFor(Frame(MessageCode.disconnected, 1));
+            // The match goes on between the two nodes left.
+            var ready = Frame(MessageCode.ready, 2);
+            clients[1].Socket.Send(ready);
+            clients[2].WaitFor(ready);
+            cluster.AssertNoErrors();
         }
         finally
         {
-            foreach (var node in nodes)
-                node.Dispose();
-            redis?.Dispose();
-            Directory.Delete(root, recursive: true);
+            foreach (var client in clients)
+                client.Socket.Dispose();
+        }
+    }
+
+    private static RawClient Join(int port)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true, ReceiveTimeout = 15_000 };
+        socket.Connect("127.0.0.1", port);
+        var greeting = new byte[Greeting.FrameLength];
+        Greeting.Default.WriteFrame(greeting);
+        socket.Send(greeting);
+        var client = new RawClient(socket);
+        var own = client.Next();
+        Assert.Equal((byte)MessageCode.connected, own[0]);
+        client.Number = own[1];
+        return client;
+    }
+
+    private static byte[] Frame(MessageCode code, params byte[] payload)
+    {
+        byte[] frame = [(byte)code, .. payload, 0];
+        frame[^1] = FrameChecksum.Of(frame.AsSpan(0, frame.Length - 1));
+        return frame;
+    }
+
+    /// <summary>A bare game connection that reads whole frames, each wait bounded by the socket's receive timeout.</summary>
+    private sealed class RawClient(Socket socket)
+    {
+        private readonly FrameReader _reader = new();
+        private readonly byte[] _buffer = new byte[4096];
+
+        public Socket Socket { get; } = socket;
+
+        public int Number { get; set; }
+
+        public byte[] Next()
+        {
+            while (true)
+            {
+                if (_reader.Next(out var frame) == FrameStatus.Complete)
+                    return frame.ToArray();
+                var n = Socket.Receive(_buffer);
+                Assert.True(n > 0, "the node closed the connection");
+                _reader.Append(_buffer.AsSpan(0, n));
+            }
+        }
+
+        /// <summary>Reads until <paramref name="frame"/> comes (others are skipped), within 15 s.</summary>
+        public void WaitFor(byte[] frame)
+        {
+            var until = Environment.TickCount64 + 15_000;
+            while (!Next().AsSpan().SequenceEqual(frame))
+                Assert.True(Environment.TickCount64 < until, $"no {(MessageCode)frame[0]} within 15 s");
         }
     }
 }
