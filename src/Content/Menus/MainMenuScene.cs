@@ -4,10 +4,12 @@ using GravelComet.Content.Race;
 using GravelComet.Engine;
 using GravelComet.Engine.Audio;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Controls;
 using GravelComet.Interface.Language;
 using GravelComet.Interface.Menus;
 using GravelComet.Interface.Options;
 using GravelComet.Progress;
+using GravelComet.Race;
 using static GravelComet.Content.Race.UiFactory;
 
 namespace GravelComet.Content.Menus;
@@ -205,7 +207,24 @@ public static class MainMenuScene
         SchemeCard(card, AutoSchemeButton, 225f, () => menu.SelectControl(false), ("自动油门", "Auto Throttle"),
             ("卡丁车自动加速，你只需转向和刹车", "The kart accelerates by itself; you steer and brake"), ["Icon_ArrowLeft", "Icon_Wheel", "Icon_ArrowRight"]);
         KeysLine(card, new Vector2(0.5f, 0f), new Vector2(0f, 28f), 900f, 24);
+        RebindRow(card);
         return page;
+    }
+
+    /// <summary>One button per driving action: press it, then the key to bind (the arrows stay as they are).</summary>
+    private static void RebindRow(SceneObject card)
+    {
+        var actions = DriveKeys.Actions;
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var x = (i - (actions.Length - 1) * 0.5f) * 176f;
+            var b = MenuUi.Button($"Rebind{actions[i]}", card, new Vector2(0.5f, 0f), new Vector2(x, 66f), new Vector2(166f, 44f), RaceUiPalette.Slate, "Icon_Play", () => { });
+            b.Object.Transform.Children[^1].Object.SetActive(false);
+            var rebind = b.Object.AddComponent<KeyRebindButton>();
+            rebind.action = actions[i];
+            rebind.label = Label(Fill("Label", b.Object), 20, Color.white);
+            b.onClick.AddListener(rebind.StartWaiting);
+        }
     }
 
     private static Button SchemeCard(SceneObject card, string name, float x, Action choose, (string, string) title, (string, string) hint, string[] icons)

@@ -4,6 +4,7 @@ using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Interface.Language;
 using GravelComet.Progress;
+using GravelComet.Race;
 
 namespace GravelComet.Game.Tests.Menus;
 
@@ -40,5 +41,30 @@ public class DesktopSettingsTests
         Assert.Equal("1600x900", Settings.GetString("WindowSize"));
         d.Click("Window_full");
         Assert.True(Screen.fullScreen);
+    }
+
+    [Fact]
+    public void AKeyIsRemappedFromTheControlsChooserByPressingItsButtonThenTheKey()
+    {
+        using var d = new MenuDriver();
+        Settings.SetInt(ProgressKeys.ControlSetting, 0);
+        d.Load(BuildList.MainMenu);
+        d.Host.RunFor(0.5f);
+        d.Click(MainMenuScene.SettingsButton);
+        d.Click("ControlsButton");
+        d.Host.StepFrames(20);
+        d.Click("RebindLeft");
+        string label() => d.Object("RebindLeft").GetComponentInChildren<Text>()!.text;
+        Assert.Equal(ChinesizeManager.Pick("按下新按键…", "Press a key…"), label());
+        foreach (var key in new[] { KeyCode.D, KeyCode.J })   // D steers right already: refused, still waiting
+        {
+            d.Host.Input.PressKey(key);
+            d.Host.Step();
+            d.Host.Input.ReleaseKey(key);
+            d.Host.Step();
+        }
+        Assert.EndsWith(": J", label());
+        Assert.Equal("J", Settings.GetString(DriveKeys.SettingKey(DriveKeys.Action.Left)));
+        Assert.Contains("J / ", d.Object(MainMenuScene.Controls).Transform.FindDeep("DriveKeys")!.Object.GetComponent<Text>()!.text);
     }
 }
