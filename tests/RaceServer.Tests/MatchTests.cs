@@ -238,9 +238,11 @@ public class MatchTests
     public async Task Stopping_in_the_middle_of_traffic_ends_every_connection()
     {
         // Members close while others still relay and leave: no write to a closed socket may escape.
+        // Each client reads less than its five peers send, so on a busy machine a queue may pass the
+        // slow-reader bound within the 100 ms: that limit (tested on its own) is lifted here too.
         for (var round = 0; round < 3; round++)
         {
-            var server = new TestServer(o => o with { MaxFramesPerSecond = 1_000_000 });
+            var server = new TestServer(o => o with { MaxFramesPerSecond = 1_000_000, MaxSendQueueBytes = 64 << 20 });
             var clients = Enumerable.Range(0, 18).Select(_ => server.Join()).ToList();
             using var stop = new CancellationTokenSource();
             var senders = clients.Select((c, i) => Task.Run(() =>
