@@ -37,14 +37,20 @@ internal sealed class TriggerGrid
     {
         shapes.Clear();
         filed.Clear();
-        byCollider.Clear();
         everywhere.Clear();
-        foreach (var list in cells.Values)
+        // Lists are kept for the next filing: a collider added or removed mid-race files every trigger again.
+        Recycle(byCollider);
+        Recycle(cells);
+    }
+
+    private void Recycle<TKey>(Dictionary<TKey, List<int>> lists) where TKey : notnull
+    {
+        foreach (var list in lists.Values)
         {
             list.Clear();
             freeLists.Push(list);
         }
-        cells.Clear();
+        lists.Clear();
     }
 
     public void Add(RigidBodyShape shape, Collider collider)
@@ -52,7 +58,7 @@ internal sealed class TriggerGrid
         var index = shapes.Count;
         shapes.Add((shape, collider));
         filed.Add(Everywhere);
-        if (!byCollider.TryGetValue(collider, out var own)) byCollider.Add(collider, own = new List<int>());
+        if (!byCollider.TryGetValue(collider, out var own)) byCollider.Add(collider, own = freeLists.Count > 0 ? freeLists.Pop() : new List<int>());
         own.Add(index);
         if (stamps.Length < shapes.Count) Array.Resize(ref stamps, Math.Max(16, shapes.Count * 2));
         stamps[index] = 0;
