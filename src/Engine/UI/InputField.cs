@@ -84,9 +84,16 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     {
         if (!isFocused) return false;
         var typed = Input.inputString;
+        var submit = Input.GetKeyDown(KeyCode.Return);
+        if (typed.Length == 0 && !Input.GetKeyDown(KeyCode.Backspace))
+        {
+            // Most frames bring no typing: the text stands, and no builder is made for it.
+            SetText(value, notify: true);
+            if (submit) DeactivateInputField();
+            return true;
+        }
         var sb = new StringBuilder(value);
         var erased = false;
-        var submit = Input.GetKeyDown(KeyCode.Return);
         foreach (var rune in typed.EnumerateRunes())
         {
             var cp = rune.Value;
