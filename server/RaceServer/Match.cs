@@ -127,8 +127,11 @@ internal sealed class Match : IMatch
                 _endAt = Stopwatch.GetTimestamp() + (long)(_options.MatchEndDelay.TotalSeconds * Stopwatch.Frequency);
                 break;
         }
+        // The sender's own copy goes last: the others are the ones waiting on it.
         foreach (var member in _members)
-            member.Send(frame);
+            if (member != sender)
+                member.Send(frame);
+        sender.Send(frame);
     }
 
     public void Leave(RaceClient client, string reason)
