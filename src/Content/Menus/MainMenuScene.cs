@@ -206,7 +206,7 @@ public static class MainMenuScene
             ("油门、刹车和转向都由你控制", "You steer, accelerate and brake"), ["Icon_ArrowLeft", "Icon_ArrowUp", "Icon_ArrowDown", "Icon_ArrowRight"]);
         SchemeCard(card, AutoSchemeButton, 225f, () => menu.SelectControl(false), ("自动油门", "Auto Throttle"),
             ("卡丁车自动加速，你只需转向和刹车", "The kart accelerates by itself; you steer and brake"), ["Icon_ArrowLeft", "Icon_Wheel", "Icon_ArrowRight"]);
-        KeysLine(card, new Vector2(0.5f, 0f), new Vector2(0f, 28f), 900f, 24);
+        KeysLine(card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), 900f, 24);
         RebindRow(card);
         return page;
     }
@@ -229,7 +229,7 @@ public static class MainMenuScene
 
     private static Button SchemeCard(SceneObject card, string name, float x, Action choose, (string, string) title, (string, string) hint, string[] icons)
     {
-        var button = MenuUi.Button(name, card, Centre, new Vector2(x, -30f), new Vector2(400f, 330f), RaceUiPalette.Slate, "Icon_Play", choose);
+        var button = MenuUi.Button(name, card, Centre, new Vector2(x, -6f), new Vector2(400f, 330f), RaceUiPalette.Slate, "Icon_Play", choose);
         var o = button.Object;
         o.Transform.Children[^1].Object.SetActive(false);
         for (var i = 0; i < icons.Length; i++)
