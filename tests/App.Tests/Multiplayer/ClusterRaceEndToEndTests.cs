@@ -11,27 +11,7 @@ public class ClusterRaceEndToEndTests
     public void Three_bots_on_three_nodes_race_in_one_match_and_agree_on_the_standings()
     {
         using var cluster = new RedisRaceCluster();
-        var runs = Enumerable.Range(0, 3).Select(i => Task.Run(() => AppProcess.Run(new[]
-        {
-            "--headless", "--autoplay", "--scene", "35", "--server", $"127.0.0.1:{cluster.Ports[i]}", "--data-dir", cluster.Folder($"player{i}"),
-            "--timeout", "300", "--lang", "en",
-        }, timeoutSeconds: 360))).ToArray();
-        var results = runs.Select(r => r.GetAwaiter().GetResult()).ToArray();
-
-        var places = new List<int>();
-        var standings = new List<string>();
-        foreach (var run in results)
-        {
-            var line = run.StdOut.Split('\n').Single(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
-            var m = Regex.Match(line, @"^RESULT scene=35 finished=true position=(\d)/3 ");
-            Assert.True(m.Success, $"{line}\n{string.Join('\n', run.ErrLines.TakeLast(15))}");
-            Assert.Equal(0, run.ExitCode);
-            places.Add(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-            standings.Add(run.ErrLines.Single(l => l.Contains("[INFO] standings: ", StringComparison.Ordinal)).Split("standings: ")[1]);
-            Assert.DoesNotContain(run.ErrLines, l => l.Contains("[ERROR]", StringComparison.Ordinal));
-        }
-        Assert.Equal([1, 2, 3], places.Order());
-        Assert.Single(standings.Distinct());
+        ThreeBotRace.AssertAgree(ThreeBotRace.Run(cluster.Ports, [cluster.Folder("player0"), cluster.Folder("player1"), cluster.Folder("player2")]));
 
         // One match, spread over all three nodes: each node served one member of the same match.
         var matches = cluster.Nodes.Select(n => Regex.Match(n.WaitForLine("-> match "), @"-> match (\w+) ").Groups[1].Value).ToArray();
