@@ -7,6 +7,9 @@ public static class KeyMap
 {
     public static readonly IReadOnlyDictionary<KeyboardKey, KeyCode> FromDevice = Build();
 
+    /// <summary>Each engine key code once, though several device keys may give it.</summary>
+    public static readonly IReadOnlyList<KeyCode> Codes = FromDevice.Values.Distinct().ToArray();
+
     private static Dictionary<KeyboardKey, KeyCode> Build()
     {
         var map = new Dictionary<KeyboardKey, KeyCode>();
