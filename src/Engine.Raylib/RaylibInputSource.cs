@@ -34,7 +34,8 @@ public sealed class RaylibInputSource
 
     private readonly List<int> pressed = new();
     private readonly List<int> typed = new();
-    private readonly HashSet<KeyCode> held = new();
+    private readonly HeldKeys heldKeys = new();
+    private static readonly Func<KeyboardKey, bool> isKeyDown = k => RL.IsKeyDown(k);
     private Vector2 lastPointer;
 
     public void Poll(InputState input)
@@ -54,17 +55,7 @@ public sealed class RaylibInputSource
             pressed.Add(k);
             if (KeyMap.FromDevice.TryGetValue((KeyboardKey)k, out var code)) input.PressKey(code);
         }
-        // Two device keys share Return (Enter and the keypad's): it is up only when both are, or the
-        // idle one released it every frame and the held one pressed it again, submitting over and over.
-        held.Clear();
-        foreach (var (device, code) in KeyMap.FromDevice)
-            if (RL.IsKeyDown(device)) held.Add(code);
-        foreach (var code in KeyMap.Codes)
-        {
-            var down = held.Contains(code);
-            if (!down && input.GetKey(code)) input.ReleaseKey(code);
-            else if (down && !input.GetKey(code) && !input.GetKeyUp(code)) input.PressKey(code);
-        }
+        heldKeys.Apply(input, isKeyDown);
         int c;
         while ((c = RL.GetCharPressed()) != 0) typed.Add(c);
         var repeats = RL.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0;
