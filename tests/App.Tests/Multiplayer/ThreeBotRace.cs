@@ -8,9 +8,12 @@ public static class ThreeBotRace
     /// <summary>Runs bot i against 127.0.0.1:<paramref name="ports"/>[i] with data folder <paramref name="dirs"/>[i].</summary>
     public static AppProcess.Result[] Run(IReadOnlyList<int> ports, IReadOnlyList<string> dirs)
     {
+        // The bots reach the servers together, however unevenly their processes start.
+        using var gate = new ConnectionGate(ports, expected: 3);
+        var gatePorts = gate.Ports;
         var runs = Enumerable.Range(0, 3).Select(i => Task.Run(() => AppProcess.Run(new[]
         {
-            "--headless", "--autoplay", "--scene", "35", "--server", $"127.0.0.1:{ports[i]}", "--data-dir", dirs[i], "--timeout", "300", "--lang", "en",
+            "--headless", "--autoplay", "--scene", "35", "--server", $"127.0.0.1:{gatePorts[i]}", "--data-dir", dirs[i], "--timeout", "300", "--lang", "en",
         }, timeoutSeconds: 360))).ToArray();
         return runs.Select(r => r.GetAwaiter().GetResult()).ToArray();
     }
