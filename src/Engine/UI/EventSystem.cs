@@ -8,7 +8,7 @@ namespace GravelComet.Engine.UI;
 /// that has them, so a backend reporting the mouse as a touch too is not routed twice) get
 /// enter/exit, down/up, click and drag events on the top-most widget's nearest handler; the current
 /// selection gets the keyboard and gamepad: arrows/d-pad/left stick move it, Enter/South submit,
-/// within the <see cref="NavigationScope"/>; a move with nothing selected selects
+/// within the <see cref="NavigationScope"/>; a move or Enter with nothing selected selects
 /// <see cref="firstSelectedGameObject"/> or the top-left widget in scope. A <see cref="Canvas"/>
 /// creates one when the scene has none.
 /// </summary>
@@ -266,7 +266,10 @@ public sealed class EventSystem : Component
             if (input.GetKeyDown(KeyCode.Return) || input.GetButtonDown(GamepadButton.South)) Send<ISubmitHandler>(sel, h => h.OnSubmit());
             if (sel != currentSelectedGameObject) return;
         }
-        if (MoveThisFrame(input) is not { } move) return;
+        var move = MoveThisFrame(input);
+        // Enter with nothing selected (a dialog just closed) shows the focus first, as a move does, and presses nothing.
+        var submitFromNothing = sel == null && (input.GetKeyDown(KeyCode.Return) || input.GetButtonDown(GamepadButton.South));
+        if (move == null && !submitFromNothing) return;
         var selectable = sel?.GetComponent<Selectable>();
         if (selectable == null || !selectable.IsActiveAndEnabled)
         {
@@ -275,8 +278,9 @@ public sealed class EventSystem : Component
             else heldMoveSpent = true;
             return;
         }
-        if (Vote<IMoveHandler, MoveDirection>(sel!, move, static (h, m) => h.OnMove(m))) return;
-        var next = selectable.FindSelectable(move);
+        if (move is not { } m) return;
+        if (Vote<IMoveHandler, MoveDirection>(sel!, m, static (h, d) => h.OnMove(d))) return;
+        var next = selectable.FindSelectable(m);
         if (next != null) SetSelectedGameObject(next.Object);
     }
 

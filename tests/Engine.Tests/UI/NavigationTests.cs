@@ -44,6 +44,22 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Enter_with_nothing_selected_shows_the_focus_and_presses_nothing_until_the_next_enter()
+    {
+        var (f, b) = Grid();
+        using var _f = f;
+        var clicks = new List<string>();
+        foreach (var (name, button) in b) button.onClick.AddListener(() => clicks.Add(name));
+
+        Tap(f, KeyCode.Return);
+        Assert.Equal("A", Selected());
+        Assert.Empty(clicks);
+
+        Tap(f, KeyCode.Return);
+        Assert.Equal(new[] { "A" }, clicks);
+    }
+
+    [Fact]
     public void The_dpad_moves_and_south_or_enter_submit_the_selected_button()
     {
         var (f, b) = Grid();
