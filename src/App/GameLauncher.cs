@@ -90,7 +90,8 @@ public static class GameLauncher
         host.Scenes.Load(scene);
         if (o.Screenshot is string path) return Screenshot(host, backend, path, o.Frames ?? LaunchOptions.DefaultScreenshotFrames, o.Autoplay);
         var frameTime = new FrameQuantizer();
-        for (var frame = 0; !backend.CloseRequested && !host.Device.QuitRequested && (o.Frames == null || frame < o.Frames); frame++)
+        using var signals = new QuitSignals();
+        for (var frame = 0; !backend.CloseRequested && !host.Device.QuitRequested && !signals.Raised && (o.Frames == null || frame < o.Frames); frame++)
         {
             if (o.Autoplay) AutoplayBot.TakeWheel();
             host.Step(frameTime.Next(backend.FrameSeconds));
