@@ -131,8 +131,12 @@ public static class MenuTemplates
         var prompt = root.AddComponent<GravelComet.Platform.RateUsManager>();
         prompt.Panel = card;
         var size = new Vector2(200f, 76f);
-        MenuUi.Button("Button_Yes", card, new Vector2(0.5f, 0f), new Vector2(-215f, 34f), size, Color.white, "Icon_Check", prompt.OnRateUs_Yes, ("评分", "Rate"));
-        MenuUi.Button("Button_Later", card, new Vector2(0.5f, 0f), new Vector2(0f, 34f), size, RaceUiPalette.Slate, "Icon_Clock", prompt.OnRateUs_Later, ("稍后", "Later"));
+        // The prompt is shown by its canvas, not by activating the object, so its keys are switched with the canvas.
+        var keys = root.AddComponent<DialogKeys>();
+        keys.confirm = MenuUi.Button("Button_Yes", card, new Vector2(0.5f, 0f), new Vector2(-215f, 34f), size, Color.white, "Icon_Check", prompt.OnRateUs_Yes, ("评分", "Rate"));
+        // Escape means "not now": it asks again later rather than never.
+        keys.cancel = MenuUi.Button("Button_Later", card, new Vector2(0.5f, 0f), new Vector2(0f, 34f), size, RaceUiPalette.Slate, "Icon_Clock", prompt.OnRateUs_Later, ("稍后", "Later"));
+        keys.Enabled = false;
         MenuUi.Button("Button_No", card, new Vector2(0.5f, 0f), new Vector2(215f, 34f), size, RaceUiPalette.Slate, "Icon_Close", prompt.OnRateUs_No, ("不了", "No"));
         root.GetComponent<Canvas>()!.Enabled = false;
         return root;

@@ -1,5 +1,6 @@
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Interface.Menus;
 using GravelComet.Progress;
 
 namespace GravelComet.Platform;
@@ -57,5 +58,6 @@ public class RateUsManager : Component
     {
         if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = on;
         if (GetComponent<WidgetRaycaster>() is { } caster) caster.Enabled = on;
+        if (GetComponent<DialogKeys>() is { } keys) keys.Enabled = on;
     }
 }

@@ -45,6 +45,31 @@ public class RatePromptTests
         Assert.Equal(1, Settings.GetInt(ProgressKeys.RateUs));
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return, 1)]
+    [InlineData(KeyCode.Escape, 0)]
+    public void Enter_rates_and_Escape_asks_again_later_once_the_prompt_shows(KeyCode key, int answer)
+    {
+        var (host, prompt) = Prompt();
+        using var _ = host;
+        // Hidden, the prompt takes no keys.
+        host.Input.PressKey(key);
+        host.Step();
+        host.Input.ReleaseKey(key);
+        host.StepFrames(2);
+        Assert.Equal(0, Settings.GetInt(ProgressKeys.TotalOver));
+        prompt.CheckForRateUs();
+        prompt.CheckForRateUs();
+        Assert.True(prompt.IsShowing);
+        host.StepFrames(2);
+        host.Input.PressKey(key);
+        host.Step();
+        host.Input.ReleaseKey(key);
+        host.StepFrames(2);
+        Assert.False(prompt.IsShowing);
+        Assert.Equal(answer, Settings.GetInt(ProgressKeys.RateUs));
+    }
+
     [Fact]
     public void Each_start_replaces_the_reminder_with_one_due_a_day_and_ten_minutes_later()
     {
