@@ -109,4 +109,18 @@ public class DialogKeysTests
         Assert.Equal(1f, GameTime.Scale);
         Assert.Null(SceneObject.Find(RaceControlsBuilder.ControlPanel));
     }
+
+    [Fact]
+    public void OnLevelSelectRightThenEnterDoesNotPressBack()
+    {
+        using var d = MainMenu();
+        d.Click(MainMenuScene.PlayButton);
+        d.Host.StepFrames(3);
+        Assert.Equal(MainMenuScene.LevelButtonName(1, 1), Selected);
+        Tap(d, KeyCode.RightArrow);
+        Assert.NotEqual("BackButton", Selected);
+        Tap(d, KeyCode.Return, 5);
+        // Enter went to a level (the first, since the second is locked), not to Back.
+        Assert.Null(SceneObject.Find("Panel_Main_Menu"));
+    }
 }

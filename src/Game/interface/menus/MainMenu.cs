@@ -100,6 +100,15 @@ public class MainMenu : Component
         Panel_Main_Menu?.SetActive(false);
         Panel_Level_Selection?.SetActive(true);
         ChangeLevel(CurrentWorld);
+        FocusFirstOpenLevel();
+    }
+
+    /// <summary>The shown world's first open level takes the focus, so the first arrow or Enter starts from a level, not from whatever button the navigation finds first (Back).</summary>
+    private void FocusFirstOpenLevel()
+    {
+        if (EventSystem.current is not { } es) return;
+        var first = LevelsOf(SelectedLevel + 1).FirstOrDefault(b => b.IsActiveAndEnabled && b.IsInteractable());
+        if (first != null) es.SetSelectedGameObject(first.Object);
     }
 
     public void On_Back()
