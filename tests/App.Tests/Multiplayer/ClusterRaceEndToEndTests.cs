@@ -39,7 +39,8 @@ public class ClusterRaceEndToEndTests
             var ready = Frame(MessageCode.ready, 2);
             clients[1].Socket.Send(ready);
             clients[2].WaitFor(ready);
-            cluster.AssertNoErrors();
+            // Calls in flight to the killed node fail in the survivors' runtime; nothing else may.
+            cluster.AssertNoErrors("Orleans.Runtime.GrainCallCancellationManager", "Orleans.Runtime.Messaging.");
         }
         finally
         {

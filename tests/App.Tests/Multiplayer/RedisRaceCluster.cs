@@ -49,11 +49,15 @@ public sealed partial class RedisRaceCluster : IDisposable
     /// <summary>A folder of its own under the cluster's, removed with it.</summary>
     public string Folder(string name) => Directory.CreateDirectory(Path.Combine(_root, name)).FullName;
 
-    /// <summary>Fails on an error line of any node.</summary>
-    public void AssertNoErrors()
+    /// <summary>
+    /// Fails on an error line of any node, except errors logged under one of <paramref name="expectedCategories"/>
+    /// (after a node is killed, the others' runtime reports its calls to the dead node as failed).
+    /// </summary>
+    public void AssertNoErrors(params string[] expectedCategories)
     {
         foreach (var node in Nodes)
-            Assert.DoesNotContain(node.Lines, l => l.Contains(" error: ", StringComparison.Ordinal) || l.StartsWith("fail:", StringComparison.Ordinal));
+            Assert.DoesNotContain(node.Lines, l => l.Contains(" error: ", StringComparison.Ordinal)
+                || (l.StartsWith("fail:", StringComparison.Ordinal) && !expectedCategories.Any(c => l.StartsWith("fail: " + c, StringComparison.Ordinal))));
     }
 
     public void Dispose()
