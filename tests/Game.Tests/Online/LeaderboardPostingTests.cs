@@ -1,3 +1,4 @@
+using GravelComet.Tests;
 using GravelComet.Engine;
 using GravelComet.Leaderboard;
 using GravelComet.Online;
@@ -15,18 +16,13 @@ public class LeaderboardPostingTests : IAsyncLifetime
 
     public LeaderboardPostingTests() => host = new HeadlessHost(new HostOptions { DataDir = dir, WallClock = () => wall });
 
-    private sealed class ServiceClock : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => new(2024, 5, 15, 12, 0, 0, TimeSpan.Zero);
-    }
-
     public async Task InitializeAsync()
     {
         service = await LeaderboardService.StartAsync(new LeaderboardOptions
         {
             Urls = "http://127.0.0.1:0",
             DbPath = Path.Combine(dir, "lb.db"),
-            Clock = new ServiceClock(),
+            Clock = new FixedClock(),
             ConsoleLog = false,
         });
         awsLeaderboard.endpoint = service.Address.ToString();
@@ -78,7 +74,7 @@ public class LeaderboardPostingTests : IAsyncLifetime
         PostAndSettle(80f);
         host.RunUntilReal(() => service.Store.Count() == 2, 10, "a time equal to the tenth best is stored");
 
-        var stored = service.Store.Current(new ServiceClock().GetUtcNow().ToUnixTimeSeconds(), 10);
+        var stored = service.Store.Current(new FixedClock().Seconds, 10);
         Assert.Equal(new[] { 40000, 80000 }, stored.Select(s => s.Score));
         Assert.All(stored, s => Assert.Equal(Device.UniqueIdentifier + "--Rider", s.User));
     }

@@ -1,3 +1,4 @@
+using GravelComet.Tests;
 using GravelComet.Content;
 using GravelComet.Engine;
 using GravelComet.Interface.Menus;
@@ -19,18 +20,13 @@ public class LeaderboardRefusalTests : IAsyncLifetime
 
     public LeaderboardRefusalTests() => host = new HeadlessHost(new HostOptions { DataDir = dir, WallClock = () => wall });
 
-    private sealed class MondayClock : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => monday;
-    }
-
     public async Task InitializeAsync()
     {
         service = await LeaderboardService.StartAsync(new LeaderboardOptions
         {
             Urls = "http://127.0.0.1:0",
             DbPath = Path.Combine(dir, "lb.db"),
-            Clock = new MondayClock(),
+            Clock = new FixedClock { Now = monday },
             ConsoleLog = false,
             MinScoreMs = 45_000,
         });

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using GravelComet.Tests;
 using GravelComet.Content;
 using GravelComet.Content.Autoplay;
 using GravelComet.Content.TimeTrial;
@@ -19,17 +20,12 @@ public class TimeTrialLeaderboardTests : IAsyncLifetime
     private readonly string dir = Directory.CreateTempSubdirectory("gc-tt-").FullName;
     private LeaderboardService service = null!;
 
-    private sealed class FixedClock : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => Start;
-    }
-
     public async Task InitializeAsync() =>
         service = await LeaderboardService.StartAsync(new LeaderboardOptions
         {
             Urls = "http://127.0.0.1:0",
             DbPath = Path.Combine(dir, "scores.db"),
-            Clock = new FixedClock(),
+            Clock = new FixedClock { Now = Start },
             ConsoleLog = false,
             PostBurst = 100, // the hostile posts below come from the same address as the game's
         });

@@ -1,4 +1,5 @@
 using System.Net;
+using GravelComet.Tests;
 using GravelComet.Leaderboard;
 
 namespace GravelComet.Server.Tests.Leaderboard;

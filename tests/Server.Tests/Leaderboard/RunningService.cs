@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
+using GravelComet.Tests;
 using GravelComet.Leaderboard;
 
 namespace GravelComet.Server.Tests.Leaderboard;
