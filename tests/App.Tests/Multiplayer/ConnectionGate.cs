@@ -51,7 +51,9 @@ public sealed class ConnectionGate : IDisposable
                 _ = AcceptAsync(listener, target);
                 return;
             }
-            foreach (var (c, t) in release) _ = PipeAsync(c, t);
+            // Released a second apart so the joins reach the servers in turn: a cluster's matchmaking can split
+            // joins that arrive on different nodes at the same instant into two matches.
+            for (var i = 0; i < release.Count; i++) _ = PipeAsync(release[i].Client, release[i].Target, TimeSpan.FromSeconds(i));
         }
         catch (OperationCanceledException)
         {
@@ -61,13 +63,14 @@ public sealed class ConnectionGate : IDisposable
         }
     }
 
-    private async Task PipeAsync(TcpClient client, int target)
+    private async Task PipeAsync(TcpClient client, int target, TimeSpan delay)
     {
         var server = new TcpClient { NoDelay = true };
         lock (gate) open.Add(server);
         client.NoDelay = true;
         try
         {
+            await Task.Delay(delay, stop.Token);
             await server.ConnectAsync(IPAddress.Loopback, target, stop.Token);
             var up = client.GetStream().CopyToAsync(server.GetStream(), stop.Token);
             var down = server.GetStream().CopyToAsync(client.GetStream(), stop.Token);
