@@ -196,6 +196,9 @@ public class MatchProtocolTests
         Assert.True(GameManager.finish);
         Assert.True(rig.Local.finished);
         rig.Until(() => MultiplayerStandings.Contains(1, rig.Local.playerName), "the local kart is in the standings");
+        // The standings take the local kart at once; its finish frame reaches the server a moment later.
+        rig.Until(() => rig.Server.CountSent(0, MessageCode.finish) >= 1, "the local finish goes out");
+        rig.Run(2f);
         Assert.Equal(1, rig.Server.CountSent(0, MessageCode.finish));
     }
 
