@@ -58,6 +58,9 @@ public abstract class Collider : Component, IBodyOwner
     /// <summary>Whether the shapes have a volume that counts towards the body's mass.</summary>
     internal virtual bool HasVolume => true;
 
+    /// <summary>Whether turning the collider about its object's origin leaves its shapes where they are (a sphere round the origin).</summary>
+    internal virtual bool TurnsInPlace => false;
+
     /// <summary>Call after a change of size, centre or kind so the shapes are rebuilt before the next query or step.</summary>
     protected void ShapeChanged()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace GravelComet.Engine.Physics;
@@ -258,6 +259,15 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
         var body = c.staticBody!;
+        // A coin's sphere turning on the spot: every move of a Jitter body takes each of its shapes out
+        // of the tree and files it again, walking the tree twice and asking the pair filter about every
+        // box it meets (a sixth of a race frame for the coins). A turn that leaves the shapes where they
+        // are needs none; Jitter keeps the body's old orientation, which nothing it tests can tell apart.
+        if (c.TurnsInPlace && body.Position == (JVector)c.Transform.Position)
+        {
+            c.staticVersion = c.Transform.Version;
+            return;
+        }
         Place(c, body);
         // The trigger grid files static triggers by where they stand (coins turn on the spot every frame).
         if (c.isTrigger) triggerDetector.Moved(c);

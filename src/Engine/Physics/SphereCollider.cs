@@ -21,6 +21,8 @@ public sealed class SphereCollider : Collider
         set { radiusValue = Math.Abs(value); ShapeChanged(); }
     }
 
+    internal override bool TurnsInPlace => centerValue == Vector3.Zero;
+
     internal override void CreateShapes(in ShapePose pose, List<RigidBodyShape> into) =>
         into.Add(pose.Place(new SphereShape(Math.Max(radiusValue * pose.MaxScale, PhysicsWorld.MinExtent)), centerValue, Quaternion.Identity));
 }

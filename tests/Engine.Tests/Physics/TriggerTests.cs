@@ -153,6 +153,31 @@ public class TriggerTests
     }
 
     [Theory]
+    // Round its object's origin a coin's sphere turning every step stays where it is and is found there.
+    [InlineData(0f, true, "enter>coin exit>coin")]
+    // Off the origin, half a turn before the body comes swings the sphere off its path.
+    [InlineData(20f, false, "")]
+    public void A_turning_static_trigger_sphere_is_found_only_where_its_centre_now_is(float offset, bool turnEveryStep, string story)
+    {
+        using var run = new Run();
+        var s = run.Scene;
+        var coin = new SceneObject("coin");
+        coin.Transform.Position = new Vector3(0, 0, offset);
+        var sphere = coin.AddComponent<SphereCollider>();
+        sphere.radius = 2f;
+        sphere.center = new Vector3(0, 0, -offset);
+        sphere.isTrigger = true;
+        run.Record(coin);
+        var mover = s.Box("mover", new Vector3(-20, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        s.Body(mover).velocity = new Vector3(20, 0, 0);
+        run.Record(mover);
+        run.Steps(1);
+        coin.Transform.Rotate(Vector3.UnitY, 180f);
+        run.Steps(100, turnEveryStep ? () => coin.Transform.Rotate(Vector3.UnitY, 90f) : null);
+        Assert.Equal(story, run.Story("mover", withStays: false));
+    }
+
+    [Theory]
     [InlineData(0f, 0f, true)]         // deep inside
     [InlineData(1.414f, -1.414f, true)] // along the long side, wholly inside
     [InlineData(0.5f, 0.5f, true)]     // across the long face, not wholly inside
