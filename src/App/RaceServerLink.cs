@@ -38,7 +38,9 @@ public sealed class RaceServerLink : IDisposable
             }
             catch (SocketException e)
             {
-                log.Write(LogLevel.Warning, $"race server: cannot listen on port {port}: {e.Message}");
+                // Not a fault yet: another game here may have taken the port first, and the
+                // connection that follows says whether anything answers.
+                log.Write(LogLevel.Info, $"race server: cannot listen on port {port}: {e.Message}");
                 return false;
             }
         }

@@ -16,6 +16,8 @@ public partial class TCPClient : ByteUtils
     private const int SendPollMilliseconds = 16;
     private const float BusyRetryMilliseconds = 200f;
     private const float NoSocketRetryMilliseconds = 1000f;
+    private const int StartedServerAttempts = 10;
+    private const int StartedServerRetryMilliseconds = 100;
 
     public static TCPClient? Instance;
     public static volatile List<Action> eventQueue = new();
@@ -257,14 +259,22 @@ public partial class TCPClient : ByteUtils
         }
     }
 
-    /// <summary>Opens the connection (starting a local server first when none answers and that is allowed) and queues the greeting.</summary>
+    /// <summary>
+    /// Opens the connection (starting a local server first when none answers and that is allowed) and
+    /// queues the greeting. Only the attempt that decides is logged: with a server of its own to
+    /// start, nothing answering at first is the expected case, not a fault.
+    /// </summary>
     private bool Connect()
     {
-        var socket = TryConnect();
-        if (socket == null && startServerWhenAbsent && startLocalServer != null && running)
+        var mayStartServer = startServerWhenAbsent && startLocalServer != null;
+        var socket = TryConnect(quiet: mayStartServer);
+        if (socket == null && mayStartServer && running)
         {
             log?.Write(LogLevel.Info, $"nothing answers on {host}:{port}: starting the race server in this process");
-            if (startLocalServer(port)) socket = TryConnect();
+            // When it cannot have the port, another game on this machine most likely took it a moment
+            // ago, and that game's server is about to answer.
+            startLocalServer!(port);
+            socket = ConnectToStartedServer();
         }
         if (socket == null || !running)
         {
@@ -280,7 +290,22 @@ public partial class TCPClient : ByteUtils
         return true;
     }
 
-    private TcpClient? TryConnect()
+    /// <summary>A few quiet attempts (a server started by another game may need a moment to listen); the last one's failure is logged.</summary>
+    private TcpClient? ConnectToStartedServer()
+    {
+        for (var attempt = 1; running; attempt++)
+        {
+            var last = attempt == StartedServerAttempts;
+            var socket = TryConnect(quiet: !last);
+            if (socket != null || last) return socket;
+#pragma warning disable RS0030 // the receive thread waits on wall time between attempts
+            Thread.Sleep(StartedServerRetryMilliseconds);
+#pragma warning restore RS0030
+        }
+        return null;
+    }
+
+    private TcpClient? TryConnect(bool quiet)
     {
         var socket = new TcpClient();
         try
@@ -290,7 +315,7 @@ public partial class TCPClient : ByteUtils
         }
         catch (SocketException e)
         {
-            log?.Write(LogLevel.Warning, "Socket exception: " + e.Message);
+            if (!quiet) log?.Write(LogLevel.Warning, "Socket exception: " + e.Message);
             socket.Dispose();
             return null;
         }

@@ -28,6 +28,9 @@ public class Chronometer : Component
 
     private static bool Online => GameManager.gamemanager?.multiplayer == true;
 
+    /// <summary><c>multiplayerCountdown</c> while no close count runs.</summary>
+    private const float NoCloseCount = -1f;
+
     protected override void OnStart()
     {
         _text = GetComponent<Text>();
@@ -44,14 +47,17 @@ public class Chronometer : Component
             showedNext = true;
         }
         if (GameManager.count > 1f || (GameManager.finish && !Online)) return;
-        if (Online && GameManager.multiplayerCountdown < 0f)
+        var closing = Online && GameManager.multiplayerCountdown != NoCloseCount;
+        if (closing && GameManager.multiplayerCountdown < 0f)
         {
             SetText("");
             if (GameManager.finish) OpenNext();
             return;
         }
         tiempo += GameTime.Delta;
-        if (Online)
+        // Until someone finishes an online race runs on the race time as a single-player one does;
+        // the clock then turns into the match's close count.
+        if (closing)
         {
             if (chrono != this && finishCrono == GameManager.finish) chrono = this;
             if (chrono == this) GameManager.multiplayerCountdown -= GameTime.Delta;

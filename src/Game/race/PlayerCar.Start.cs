@@ -39,7 +39,10 @@ public partial class PlayerCar
 
         yield return null;
 
-        GameManager.playernum++;
+        // Online the match counts the scene's karts as players join, and a remote kart is counted
+        // the moment it is made: adding this one again would read a kart too many until the next count.
+        if (InOnlineRace) GameManager.playernum = GameManager.LiveKarts().Length;
+        else GameManager.playernum++;
         if (pointList.Count == 0) GameManager.gamemanager?.getlevelpoints(false, null);
         playerCanvas ??= GetComponentInChildren<MultiplayerNames>(true);
         playerCanvas?.SetName(playerName);

@@ -30,6 +30,9 @@ public class RaceServerLinkTests
         client.startServerWhenAbsent = defaultAddress;
         host.RunUntilReal(() => client.State != TCPClient.ConnectionState.connecting, 20, "the connection attempt ends");
         Assert.Equal(defaultAddress ? TCPClient.ConnectionState.open : TCPClient.ConnectionState.failed, client.State);
+        // Nothing answering before the server here listens is the expected case: no warning for it.
+        var warnings = host.Log.Entries.Count(e => e.Level == LogLevel.Warning);
+        Assert.Equal(defaultAddress ? 0 : 1, warnings);
         if (defaultAddress)
         {
             // A second game on this machine finds the same server on that port.

@@ -76,6 +76,27 @@ public class MatchProtocolTests
         Assert.False(GameManager.isStarted);
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 2 }, 2)]
+    [InlineData(new[] { 2 }, 2)]
+    [InlineData(new[] { 3 }, 3)]
+    [InlineData(new[] { 1, 2, 3 }, 3)]
+    public void Karts_are_counted_once_from_the_moment_they_join(int[] announced, int karts)
+    {
+        using var rig = new OnlineRig();
+        var pos = new SceneObject("Pos", ui: true);
+        var text = pos.AddComponent<Engine.UI.Text>();
+        pos.AddComponent<Position>();
+        foreach (var n in announced) rig.Announce(n);
+        // Well inside the 2 s after a join at which the controller counts its karts again.
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Run(0.25f);
+            Assert.Equal(karts, GameManager.playernum);
+            Assert.EndsWith("/" + karts, text.text);
+        }
+    }
+
     [Fact]
     public void A_number_announced_again_makes_the_local_kart_take_the_lowest_unannounced_number()
     {
@@ -150,6 +171,25 @@ public class MatchProtocolTests
         rig.Until(() => GameManager.isStarted, "the race starts");
         rig.Run(2.5f);
         return rig;
+    }
+
+    [Fact]
+    public void The_clock_shows_the_race_time_until_a_finish_turns_it_into_the_close_count()
+    {
+        using var rig = Racing();
+        var clock = new SceneObject("Clock", ui: true);
+        var text = clock.AddComponent<Engine.UI.Text>();
+        clock.AddComponent<Chronometer>();
+        rig.Until(() => GameManager.count < 0f, "the start count is over");
+        rig.Run(1f);
+        // The clock runs from count 1, a second before count 0.
+        Assert.InRange(Chronometer.tiempo, 1.95f, 2.1f);
+        Assert.Equal(Chronometer.FormatRaceTime(Chronometer.tiempo), text.text);
+
+        rig.Server.SendToAll(Frame(MessageCode.finish, 2, (byte)'B', 0));
+        rig.Until(() => GameManager.multiplayerCountdown != -1f, "the remote finish is heard");
+        rig.Run(3f);
+        Assert.Equal("12", text.text);
     }
 
     [Fact]

@@ -121,7 +121,8 @@ public sealed class OnlineRig : IDisposable
         return o;
     }
 
-    private static int ClosedPort()
+    /// <summary>A loopback port the OS just handed out and nobody listens on.</summary>
+    public static int ClosedPort()
     {
         var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         l.Start();

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using GravelComet.Engine;
 using GravelComet.Multiplayer;
 using GravelComet.Protocol;
@@ -131,6 +133,49 @@ public class TCPClientTests
             rig.Until(() => rig.Client.unsendmsg.Count == 1, "the message is parked again");
         }
         Assert.Single(rig.Host.Log.Lines, l => l.StartsWith("Socket exception: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Nothing answers at first and the client may start a server of its own: whether that server
+    /// starts here, another game on this machine took the port a moment before (its server answers),
+    /// or nothing can be had, only a final failure is worth a line.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, TCPClient.ConnectionState.open)]
+    [InlineData(false, true, TCPClient.ConnectionState.open)]
+    [InlineData(false, false, TCPClient.ConnectionState.failed)]
+    public void Starting_a_server_of_its_own_logs_only_a_final_failure(bool starts, bool listens, TCPClient.ConnectionState outcome)
+    {
+        using var host = new HeadlessHost();
+        var port = OnlineRig.ClosedPort();
+        TcpListener? listener = null;
+        TCPClient.startLocalServer = p =>
+        {
+            if (listens)
+            {
+                listener = new TcpListener(IPAddress.Loopback, p);
+                listener.Start();
+            }
+            return starts;
+        };
+        try
+        {
+            var client = new SceneObject("TCPClient").AddComponent<TCPClient>();
+            client.port = port;
+            client.startServerWhenAbsent = true;
+            host.RunUntilReal(() => client.State != TCPClient.ConnectionState.connecting, OnlineRig.MaxSeconds, "the connection attempt ends");
+            Assert.Equal(outcome, client.State);
+            var warnings = host.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+            if (outcome == TCPClient.ConnectionState.open) Assert.Empty(warnings);
+            else Assert.StartsWith("Socket exception: ", Assert.Single(warnings), StringComparison.Ordinal);
+            SceneObject.Destroy(client.Object);
+            host.Step();
+        }
+        finally
+        {
+            TCPClient.startLocalServer = null;
+            listener?.Stop();
+        }
     }
 
     [Fact]
