@@ -1,16 +1,17 @@
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using GravelComet.Protocol;
+using GravelComet.Tests;
 
 namespace GravelComet.App.Tests.Multiplayer;
 
-/// <summary>Three race server processes forming one cluster through a private redis-server.</summary>
+/// <summary>Three race server processes forming one cluster through a private redis-server or PostgreSQL.</summary>
 public class ClusterRaceEndToEndTests
 {
     [RedisFact]
     public void Three_bots_on_three_nodes_race_in_one_match_and_agree_on_the_standings()
     {
-        using var cluster = new RedisRaceCluster();
+        using var cluster = new RaceCluster(new RedisMembership());
         ThreeBotRace.AssertAgree(ThreeBotRace.Run(cluster.Ports, [cluster.Folder("player0"), cluster.Folder("player1"), cluster.Folder("player2")]));
 
         // One match, spread over all three nodes: each node served one member of the same match.
@@ -22,16 +23,11 @@ public class ClusterRaceEndToEndTests
     [RedisFact]
     public void A_node_killed_mid_race_is_declared_dead_and_the_others_hear_its_player_leave()
     {
-        using var cluster = new RedisRaceCluster();
+        using var cluster = new RaceCluster(new RedisMembership());
         // The first member's node holds the match's grain: killing it tests the rebuild too.
-        var clients = cluster.Ports.Select(Join).ToArray();
+        var clients = StartOneMatchAcrossNodes(cluster);
         try
         {
-            Assert.Equal([1, 2, 3], clients.Select(c => c.Number));
-            clients[0].Socket.Send(Frame(MessageCode.start));
-            foreach (var client in clients)
-                client.WaitFor(Frame(MessageCode.start));
-
             cluster.Nodes[0].Kill();
             foreach (var client in clients[1..])
                 client.WaitFor(Frame(MessageCode.disconnected, 1));
@@ -46,6 +42,56 @@ public class ClusterRaceEndToEndTests
         {
             foreach (var client in clients)
                 client.Socket.Dispose();
+        }
+    }
+
+    [PostgresFact]
+    public void Nodes_with_postgres_membership_form_one_cluster_and_relay_one_match_across_it()
+    {
+        var store = new PostgresMembership();
+        using var cluster = new RaceCluster(store);
+        Assert.Equal(3, store.ActiveSilos(cluster.ClusterId));
+        var clients = StartOneMatchAcrossNodes(cluster);
+        try
+        {
+            // Each member's frame, sent to its own node, reaches the members on the other two.
+            foreach (var sender in clients)
+            {
+                var ready = Frame(MessageCode.ready, (byte)sender.Number);
+                sender.Socket.Send(ready);
+                foreach (var other in clients.Where(c => c != sender))
+                    other.WaitFor(ready);
+            }
+            var matches = cluster.Nodes.Select(n => Regex.Match(n.WaitForLine("-> match "), @"-> match (\w+) ").Groups[1].Value).ToArray();
+            Assert.Single(matches.Distinct());
+            cluster.AssertNoErrors();
+        }
+        finally
+        {
+            foreach (var client in clients)
+                client.Socket.Dispose();
+        }
+    }
+
+    /// <summary>One client on each node, in node order: all three must land in one match (numbers 1..3) and hear the first one's start.</summary>
+    private static RawClient[] StartOneMatchAcrossNodes(RaceCluster cluster)
+    {
+        var clients = new List<RawClient>();
+        try
+        {
+            foreach (var port in cluster.Ports)
+                clients.Add(Join(port));
+            Assert.Equal([1, 2, 3], clients.Select(c => c.Number));
+            clients[0].Socket.Send(Frame(MessageCode.start));
+            foreach (var client in clients)
+                client.WaitFor(Frame(MessageCode.start));
+            return [.. clients];
+        }
+        catch
+        {
+            foreach (var client in clients)
+                client.Socket.Dispose();
+            throw;
         }
     }
 

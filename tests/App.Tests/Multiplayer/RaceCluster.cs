@@ -3,33 +3,27 @@ using System.Text.RegularExpressions;
 namespace GravelComet.App.Tests.Multiplayer;
 
 /// <summary>
-/// A private redis-server on a free loopback port with its own folder, and three race server
-/// processes forming one fresh cluster on it; each node's game port is read from its log.
+/// Three race server processes forming one fresh cluster through a private membership store (which the cluster
+/// owns from here on); each node's game port is read from its log.
 /// </summary>
-public sealed partial class RedisRaceCluster : IDisposable
+public sealed partial class RaceCluster : IDisposable
 {
     private readonly string _root;
-    private readonly ChildProcess _redis;
+    private readonly IMembershipStore _store;
 
-    public RedisRaceCluster(int nodes = 3)
+    public RaceCluster(IMembershipStore store, int nodes = 3)
     {
+        _store = store;
         _root = Directory.CreateTempSubdirectory("gc-cluster-").FullName;
         try
         {
-            var redisPort = ChildProcess.FreePort();
-            Directory.CreateDirectory(Path.Combine(_root, "redis"));
-            _redis = new ChildProcess(RedisFactAttribute.RedisServer ?? "redis-server",
-                ["--port", $"{redisPort}", "--bind", "127.0.0.1", "--dir", Path.Combine(_root, "redis"), "--save", "", "--appendonly", "no"]);
-            _redis.WaitForLine("Ready to accept connections", 20_000);
-
-            var clusterId = "e2e-" + Guid.NewGuid().ToString("N")[..12];
             var serverDll = Path.Combine(AppContext.BaseDirectory, "GravelComet.RaceServer.dll");
             for (var i = 0; i < nodes; i++)
                 Nodes.Add(new ChildProcess("dotnet",
                 [
-                    serverDll, "--port", "0", "--seed", "13", "--cluster", $"redis=127.0.0.1:{redisPort}", "--cluster-id", clusterId,
+                    serverDll, "--port", "0", "--seed", "13", "--cluster", store.ClusterOption, "--cluster-id", ClusterId,
                     "--silo-port", $"{ChildProcess.FreePort()}", "--drain-seconds", "0",
-                ]));
+                ], store.Environment));
             Ports = Nodes.Select(n => int.Parse(Listening().Match(n.WaitForLine("race server listening on")).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
             foreach (var node in Nodes)
                 node.WaitForLine($"cluster: {nodes} active nodes");
@@ -40,6 +34,9 @@ public sealed partial class RedisRaceCluster : IDisposable
             throw;
         }
     }
+
+    /// <summary>A fresh id per cluster, so no rows of an earlier one count.</summary>
+    public string ClusterId { get; } = "e2e-" + Guid.NewGuid().ToString("N")[..12];
 
     public List<ChildProcess> Nodes { get; } = [];
 
@@ -62,10 +59,16 @@ public sealed partial class RedisRaceCluster : IDisposable
 
     public void Dispose()
     {
-        foreach (var node in Nodes)
-            node.Dispose();
-        _redis?.Dispose();
-        Directory.Delete(_root, recursive: true);
+        try
+        {
+            foreach (var node in Nodes)
+                node.Dispose();
+            _store.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(_root, recursive: true);
+        }
     }
 
     [GeneratedRegex(@"listening on 127\.0\.0\.1:(\d+)")]
