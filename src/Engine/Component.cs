@@ -56,7 +56,7 @@ public abstract class Component
         if (!created)
         {
             created = true;
-            Object.Host.Frames.Guard(this, OnCreate);
+            Object.Host.Frames.Guard(this, static c => c.OnCreate());
             if (removed || !Object.ActiveInHierarchy) return;
         }
         if (enabled && !enableCalled) CallEnable();
@@ -73,13 +73,13 @@ public abstract class Component
     {
         enableCalled = true;
         Object.Host.Objects.Enables++;
-        Object.Host.Frames.Guard(this, OnEnable);
+        Object.Host.Frames.Guard(this, static c => c.OnEnable());
     }
 
     private void CallDisable()
     {
         enableCalled = false;
-        Object.Host.Frames.Guard(this, OnDisable);
+        Object.Host.Frames.Guard(this, static c => c.OnDisable());
     }
 
     internal void CallDestroy()
@@ -87,7 +87,7 @@ public abstract class Component
         if (destroyCalled) return;
         destroyCalled = true;
         if (enableCalled) CallDisable();
-        if (created) Object.Host.Frames.Guard(this, OnDestroy);
+        if (created) Object.Host.Frames.Guard(this, static c => c.OnDestroy());
         removed = true;
     }
 
@@ -134,10 +134,8 @@ public abstract class Component
     public bool IsInvoking(string methodName) => Object.Host.Routines.IsInvoking(this, methodName);
     public bool IsInvoking() => Object.Host.Routines.IsInvoking(this, null);
 
-    private Action MethodByName(string methodName)
-    {
-        var m = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+    /// <summary>The method itself, not a delegate bound to this component: the runtime caches the lookup, so a call by name allocates nothing.</summary>
+    private MethodInfo MethodByName(string methodName) =>
+        GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new MissingMethodException(GetType().Name, methodName);
-        return (Action)Delegate.CreateDelegate(typeof(Action), this, m);
-    }
 }

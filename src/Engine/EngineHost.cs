@@ -77,6 +77,13 @@ public class EngineHost : IDisposable
         set => Frames.Backlog = value;
     }
 
+    /// <summary>While set, every frame books its main-thread allocations to phases and component types there (the allocation benchmark).</summary>
+    internal AllocationLedger? Allocations
+    {
+        get => Frames.Ledger;
+        set => Frames.Ledger = value;
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta) => Frames.Step(unscaledDelta, BeforeUpdate);
 

@@ -40,21 +40,20 @@ internal sealed class FrameLoop
         InFrame = true;
         try
         {
-            var objects = host.Objects;
             host.Clock.Advance(unscaledDelta);
-            host.Backend?.PollInput(host.Input);
-            objects.RunPendingStarts();
-            RunPhysics();
-            beforeUpdate?.Invoke();
-            RunList(objects.UpdateList, static c => c.OnUpdate());
-            host.Routines.ResumeRoutines(endOfFrame: false);
-            host.Routines.RunDueCalls(host);
-            DrainPosts();
-            RunList(objects.LateList, static c => c.OnLateUpdate());
-            host.Audio.Advance(host.Clock.UnscaledDelta);
-            host.Backend?.Render(host);
-            host.Routines.ResumeRoutines(endOfFrame: true);
-            objects.ProcessDestroys();
+            Phase("input", static f => f.host.Backend?.PollInput(f.host.Input));
+            Phase("OnStart", static f => f.host.Objects.RunPendingStarts());
+            Phase("physics", static f => f.RunPhysics());
+            Phase("BeforeUpdate", beforeUpdate, static (_, a) => a?.Invoke());
+            Phase("OnUpdate", static f => f.RunList(f.host.Objects.UpdateList, static c => c.OnUpdate()));
+            Phase("routines", static f => f.host.Routines.ResumeRoutines(endOfFrame: false));
+            Phase("invokes", static f => f.host.Routines.RunDueCalls(f.host));
+            Phase("posts", static f => f.DrainPosts());
+            Phase("OnLateUpdate", static f => f.RunList(f.host.Objects.LateList, static c => c.OnLateUpdate()));
+            Phase("audio", static f => f.host.Audio.Advance(f.host.Clock.UnscaledDelta));
+            Phase("render", static f => f.host.Backend?.Render(f.host));
+            Phase("end-of-frame routines", static f => f.host.Routines.ResumeRoutines(endOfFrame: true));
+            Phase("destroys", static f => f.host.Objects.ProcessDestroys());
             InFrame = false;
             host.Scenes.FinishFrame();
             host.Input.BeginFrame();
@@ -86,8 +85,8 @@ internal sealed class FrameLoop
             clock.InPhysicsStep = true;
             try
             {
-                RunList(host.Objects.PhysicsList, static c => c.OnPhysicsStep());
-                host.Physics.Step(fixedDt);
+                Phase("OnPhysicsStep", static f => f.RunList(f.host.Objects.PhysicsList, static c => c.OnPhysicsStep()));
+                Phase("physics world and callbacks", fixedDt, static (f, dt) => f.host.Physics.Step(dt));
             }
             finally
             {
@@ -102,78 +101,93 @@ internal sealed class FrameLoop
 #pragma warning restore RS0030
     }
 
+    /// <summary>Books what the frame allocates to its phases and callbacks while set (the allocation benchmark's split); null otherwise.</summary>
+    internal AllocationLedger? Ledger { get; set; }
+
+    private void Phase(string name, Action<FrameLoop> work)
+    {
+        if (Ledger is not { } ledger)
+        {
+            work(this);
+            return;
+        }
+        var mark = ledger.Enter(name);
+        work(this);
+        ledger.Leave(mark);
+    }
+
+    private void Phase<T>(string name, T arg, Action<FrameLoop, T> work)
+    {
+        if (Ledger is not { } ledger)
+        {
+            work(this, arg);
+            return;
+        }
+        var mark = ledger.Enter(name);
+        work(this, arg);
+        ledger.Leave(mark);
+    }
+
     private void RunList(List<Component> list, Action<Component> call)
     {
         // Components added during the pass are not started yet and are skipped by the check.
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
-            if (rethrow)
-            {
-                call(c);
-                continue;
-            }
+            if (c.started && c.IsActiveAndEnabled) Guard(c, call);
+        }
+    }
+
+    /// <summary>Runs a callback of a component; an exception is logged with the component's name.</summary>
+    public void Guard(Component c, Action action) => Guard(c, action, static (_, a) => a());
+
+    /// <summary>The same for a static callback on the component (a method group like c.OnEnable would allocate a delegate per call).</summary>
+    public void Guard(Component c, Action<Component> call) => Guard(c, call, static (x, f) => f(x));
+
+    /// <summary>The same with an argument, so a static callback can be passed without allocating a closure.</summary>
+    public void Guard<T>(Component c, T arg, Action<Component, T> action)
+    {
+        var mark = Ledger?.Start() ?? default;
+        if (rethrow)
+        {
+            action(c, arg);
+        }
+        else
+        {
             try
             {
-                call(c);
+                action(c, arg);
             }
             catch (Exception e)
             {
                 LogComponentError(c, e);
             }
         }
-    }
-
-    /// <summary>Runs a callback of a component; an exception is logged with the component's name.</summary>
-    public void Guard(Component c, Action action)
-    {
-        if (rethrow)
-        {
-            action();
-            return;
-        }
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            LogComponentError(c, e);
-        }
-    }
-
-    /// <summary>The same with an argument, so a static callback can be passed without allocating a closure.</summary>
-    public void Guard<T>(Component c, T arg, Action<Component, T> action)
-    {
-        if (rethrow)
-        {
-            action(c, arg);
-            return;
-        }
-        try
-        {
-            action(c, arg);
-        }
-        catch (Exception e)
-        {
-            LogComponentError(c, e);
-        }
+        Ledger?.Stop(mark, c);
     }
 
     /// <summary>The same for a callback that answers; one that fails answers false.</summary>
     public bool Guard<T>(Component c, T arg, Func<Component, T, bool> call)
     {
-        if (rethrow) return call(c, arg);
-        try
+        var mark = Ledger?.Start() ?? default;
+        var answer = false;
+        if (rethrow)
         {
-            return call(c, arg);
+            answer = call(c, arg);
         }
-        catch (Exception e)
+        else
         {
-            LogComponentError(c, e);
-            return false;
+            try
+            {
+                answer = call(c, arg);
+            }
+            catch (Exception e)
+            {
+                LogComponentError(c, e);
+            }
         }
+        Ledger?.Stop(mark, c);
+        return answer;
     }
 
     private void LogComponentError(Component c, Exception e) =>

@@ -94,7 +94,7 @@ internal sealed class ObjectRegistry
                 continue;
             }
             c.started = true;
-            host.Frames.Guard(c, c.OnStart);
+            host.Frames.Guard(c, static x => x.OnStart());
         }
     }
 
@@ -229,6 +229,6 @@ internal sealed class ObjectRegistry
     public void QuitAll()
     {
         foreach (var c in all.ToArray())
-            if (c.created && !c.removed) host.Frames.Guard(c, c.OnApplicationQuit);
+            if (c.created && !c.removed) host.Frames.Guard(c, static x => x.OnApplicationQuit());
     }
 }

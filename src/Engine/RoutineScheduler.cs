@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 
 namespace GravelComet.Engine;
 
@@ -10,6 +11,7 @@ public sealed class RoutineScheduler
     private readonly List<DelayedCall> calls = new();
     private readonly List<Routine> snapshot = new();
     private readonly List<DelayedCall> dueCalls = new();
+    private readonly Stack<DelayedCall> spareCalls = new();
 
     internal RoutineScheduler(FrameClock clock) => this.clock = clock;
 
@@ -36,7 +38,23 @@ public sealed class RoutineScheduler
     }
 
     internal void Invoke(Component owner, string name, Action action, float seconds, float repeat) =>
-        calls.Add(new DelayedCall { Owner = owner, Name = name, Action = action, Due = clock.Now + Math.Max(0f, seconds), Repeat = repeat });
+        Schedule(owner, name, action, null, seconds, repeat);
+
+    internal void Invoke(Component owner, string name, MethodInfo method, float seconds, float repeat) =>
+        Schedule(owner, name, null, method, seconds, repeat);
+
+    private void Schedule(Component owner, string name, Action? action, MethodInfo? method, float seconds, float repeat)
+    {
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
+        call.Owner = owner;
+        call.Name = name;
+        call.Action = action;
+        call.Method = method;
+        call.Due = clock.Now + Math.Max(0f, seconds);
+        call.Repeat = repeat;
+        call.Cancelled = false;
+        calls.Add(call);
+    }
 
     internal void CancelInvokes(Component owner, string? name)
     {
@@ -80,9 +98,25 @@ public sealed class RoutineScheduler
             }
             if (c.Repeat > 0) c.Due += c.Repeat;
             else c.Cancelled = true;
-            host.Frames.Guard(c.Owner, c.Action);
+            host.Frames.Guard(c.Owner, c, static (_, call) => call.Run());
         }
-        calls.RemoveAll(c => c.Cancelled);
+        // Finished calls go back to the spares (in steady racing Invokes then allocate nothing).
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) calls[kept++] = c;
+            else Release(c);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
+    }
+
+    private void Release(DelayedCall c)
+    {
+        c.Owner = null!;
+        c.Action = null;
+        c.Method = null;
+        spareCalls.Push(c);
     }
 
     /// <summary>Drops everything owned by components that are gone.</summary>

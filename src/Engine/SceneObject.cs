@@ -158,19 +158,18 @@ public sealed class SceneObject
         var now = activeSelf && parentActive && !IsDestroyed;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        if (now)
+        // Components may be added or removed by these callbacks: walk copies.
+        if (!now || Awake)
         {
-            if (Awake)
+            using var components = new PooledSnapshot<Component>(componentList);
+            for (var i = 0; i < components.Count; i++)
             {
-                // Components may be added or removed by these callbacks: walk a copy.
-                foreach (var c in componentList.ToArray()) c.Wake();
+                if (now) components[i].Wake();
+                else components[i].Sleep();
             }
         }
-        else
-        {
-            foreach (var c in componentList.ToArray()) c.Sleep();
-        }
-        foreach (var child in Transform.Children.ToArray()) child.Object.RefreshActive();
+        using var children = new PooledSnapshot<Transform>(Transform.ChildList);
+        for (var i = 0; i < children.Count; i++) children[i].Object.RefreshActive();
     }
 
     /// <summary>Finds an active object by name (or a "a/b/c" path from a root) in the running host.</summary>

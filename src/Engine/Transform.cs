@@ -22,6 +22,7 @@ public class Transform
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
     public ListView<Transform> Children => new(children);
+    internal List<Transform> ChildList => children;
     public int childCount => children.Count;
     public string name => Object.Name;
     /// <summary>Bumped on every change of this transform or an ancestor; lets renderers and physics skip unchanged objects.</summary>

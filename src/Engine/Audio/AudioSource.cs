@@ -15,6 +15,8 @@ public sealed class AudioSource : Component
     private const float MaxPan = 0.7f;
 
     private readonly List<AudioVoice> oneShots = new();
+    /// <summary>Finished voices kept for the next play: a kart's hits and pick-ups then allocate nothing.</summary>
+    private readonly Stack<AudioVoice> spareVoices = new();
     private AudioMixer? mixer;
     private AudioVoice? main;
     private float volume = 1f;
@@ -84,21 +86,36 @@ public sealed class AudioSource : Component
     public void Play()
     {
         IsPaused = false;
-        main = mixer != null && Clip != null ? new AudioVoice(Clip, 1f) : null;
+        Release(main);
+        main = mixer != null && Clip != null ? Voice(Clip, 1f) : null;
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever this source already plays.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (mixer == null || clip == null) return;
-        oneShots.Add(new AudioVoice(clip, Clamp(volumeScale, 0f, float.MaxValue)));
+        oneShots.Add(Voice(clip, Clamp(volumeScale, 0f, float.MaxValue)));
     }
 
     public void Stop()
     {
+        Release(main);
         main = null;
         IsPaused = false;
+        foreach (var shot in oneShots) Release(shot);
         oneShots.Clear();
+    }
+
+    private AudioVoice Voice(AudioClip clip, float volumeScale)
+    {
+        if (!spareVoices.TryPop(out var voice)) return new AudioVoice(clip, volumeScale);
+        voice.Restart(clip, volumeScale);
+        return voice;
+    }
+
+    private void Release(AudioVoice? voice)
+    {
+        if (voice != null) spareVoices.Push(voice);
     }
 
     /// <summary>Holds the main clip where it is.</summary>
@@ -139,13 +156,19 @@ public sealed class AudioSource : Component
         if (main != null && !IsPaused)
         {
             main.Mix(mix, frames, Step(main.Clip), left, right, Loop);
-            if (main.Finished) main = null;
+            if (main.Finished)
+            {
+                Release(main);
+                main = null;
+            }
         }
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
             var shot = oneShots[i];
             shot.Mix(mix, frames, Step(shot.Clip), left, right, loop: false);
-            if (shot.Finished) oneShots.RemoveAt(i);
+            if (!shot.Finished) continue;
+            oneShots.RemoveAt(i);
+            Release(shot);
         }
     }
 

@@ -10,17 +10,24 @@ internal sealed class AudioVoice
     private float gainRight;
     private bool hasGain;
 
-    public AudioVoice(AudioClip clip, float volumeScale)
-    {
-        Clip = clip;
-        VolumeScale = volumeScale;
-    }
+    public AudioVoice(AudioClip clip, float volumeScale) => Restart(clip, volumeScale);
 
-    public AudioClip Clip { get; }
-    public float VolumeScale { get; }
+    public AudioClip Clip { get; private set; } = null!;
+    public float VolumeScale { get; private set; }
     /// <summary>Read position in frames of the clip.</summary>
     public double Position { get; set; }
     public bool Finished { get; private set; }
+
+    /// <summary>Starts the voice afresh on <paramref name="clip"/>, so a source can reuse a finished one.</summary>
+    public void Restart(AudioClip clip, float volumeScale)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Position = 0;
+        Finished = false;
+        hasGain = false;
+        gainLeft = gainRight = 0f;
+    }
 
     /// <summary>
     /// Adds <paramref name="frames"/> output frames of this voice into <paramref name="mix"/>

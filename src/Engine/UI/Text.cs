@@ -7,12 +7,17 @@ namespace GravelComet.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly record struct CacheKey(string text, Rect rect, float scale, string font, int size, FontStyle style, TextAnchor alignment,
+    private readonly record struct CacheKey(int content, Rect rect, float scale, string font, int size, FontStyle style, TextAnchor alignment,
         HorizontalWrapMode h, VerticalWrapMode v, float lineSpacing, bool rich, bool bestFit, int minSize, int maxSize, Color color,
         ITextMeasurer measurer, int measurerVersion);
 
     private static ITextMeasurer measurer = new ApproximateTextMeasurer();
-    private string value = "";
+    /// <summary>The text as a string; null while it is held only in <see cref="chars"/>.</summary>
+    private string? shown = "";
+    private char[] chars = [];
+    private int charCount;
+    /// <summary>Changes whenever the characters do, so the layout cache compares a number, not the text.</summary>
+    private int contentVersion;
     private CacheKey? cachedKey;
     private TextLayout cachedLayout = TextLayout.Empty;
     private int cachedSize;
@@ -26,8 +31,31 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => value;
-        set => this.value = value ?? "";
+        get => shown ??= new string(chars, 0, charCount);
+        set
+        {
+            value ??= "";
+            if (!Chars.SequenceEqual(value)) contentVersion++;
+            shown = value;
+        }
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Chars => shown != null ? shown.AsSpan() : chars.AsSpan(0, charCount);
+
+    /// <summary>
+    /// Shows <paramref name="content"/>, copied into a buffer the text keeps: no string is made until
+    /// something reads <see cref="text"/> or lays the text out, so a text that changes every frame
+    /// (the race clock) allocates nothing where nothing draws it. Same characters: nothing changes.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> content)
+    {
+        if (Chars.SequenceEqual(content)) return;
+        if (chars.Length < content.Length) chars = new char[Math.Max(16, content.Length * 2)];
+        content.CopyTo(chars);
+        charCount = content.Length;
+        shown = null;
+        contentVersion++;
     }
 
     public Font font { get; set; } = Font.Default;
@@ -57,7 +85,7 @@ public sealed class Text : Graphic
     {
         var rect = screenRect;
         var scale = UiLayout.PixelScale(Object);
-        var key = new CacheKey(value, rect, scale, font.name, fontSize, fontStyle, alignment, horizontalOverflow, verticalOverflow, lineSpacing,
+        var key = new CacheKey(contentVersion, rect, scale, font.name, fontSize, fontStyle, alignment, horizontalOverflow, verticalOverflow, lineSpacing,
             supportRichText, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, color, measurer, measurer.Version);
         if (cachedKey == key) return cachedLayout;
         var settings = Settings(rect, scale);
@@ -94,8 +122,8 @@ public sealed class Text : Graphic
     {
         var bold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         var italic = fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        if (!supportRichText) return new List<TextSpan> { new(value, color, bold, italic, size) };
-        var spans = RichText.Parse(value, color, bold, italic, size);
+        if (!supportRichText) return new List<TextSpan> { new(text, color, bold, italic, size) };
+        var spans = RichText.Parse(text, color, bold, italic, size);
         if (size != fontSize)
         {
             // Best fit scales explicit <size> runs along with the base size.

@@ -61,19 +61,26 @@ public class Chronometer : Component
         {
             if (chrono != this && finishCrono == GameManager.finish) chrono = this;
             if (chrono == this) GameManager.multiplayerCountdown -= GameTime.Delta;
-            SetText(GameManager.multiplayerCountdown.ToString("00", CultureInfo.InvariantCulture));
+            ShowCountdown(GameManager.multiplayerCountdown);
             return;
         }
         ShowRaceTime(tiempo);
     }
 
-    /// <summary>Writes the clock only when the shown hundredths change, and then builds just the one string.</summary>
+    /// <summary>Hands the text its characters, so a clock that changes every frame makes no string (the text keeps a buffer).</summary>
     private void ShowRaceTime(float seconds)
     {
         if (_text == null) return;
         Span<char> shown = stackalloc char[MaxTimeChars];
-        var n = WriteRaceTime(seconds, shown);
-        if (!_text.text.AsSpan().SequenceEqual(shown[..n])) _text.text = new string(shown[..n]);
+        _text.SetText(shown[..WriteRaceTime(seconds, shown)]);
+    }
+
+    /// <summary>The online countdown's whole seconds, "00" style, written the same way.</summary>
+    private void ShowCountdown(float seconds)
+    {
+        if (_text == null) return;
+        Span<char> shown = stackalloc char[MaxTimeChars];
+        _text.SetText(seconds.TryFormat(shown, out var n, "00", CultureInfo.InvariantCulture) ? shown[..n] : "");
     }
 
     private void SetText(string value)

@@ -91,12 +91,15 @@ public class PlayerAnimController : Component
         mNitro *= 0.98f;
     }
 
+    /// <summary>The trick triggers "trick1"…"trick9", made once rather than joined on every trick.</summary>
+    private static readonly string[] TrickTriggers = Enumerable.Range(1, 9).Select(i => "trick" + i).ToArray();
+
     public void Trick()
     {
         if (AnimPlaying) return;
         AnimPlaying = true;
         Invoke(nameof(FinishedAnim), 1f);
-        Anim?.SetTrigger("trick" + Rng.Current.Range(1, 10));
+        Anim?.SetTrigger(TrickTriggers[Rng.Current.Range(1, 10) - 1]);
     }
 
     public void HitLeft(IReadOnlyList<ContactPoint> points) => PlayHit("HitLeft", points);
@@ -111,7 +114,8 @@ public class PlayerAnimController : Component
         aaudio?.Play();
         var pool = Pooler.instance;
         if (pool != null)
-            foreach (var p in points) pool.SpawnObject("Spark", p.point + Vector3.UnitY);
+            // Indexed: a foreach over the interface would box its enumerator on every hit.
+            for (var i = 0; i < points.Count; i++) pool.SpawnObject("Spark", points[i].point + Vector3.UnitY);
         AnimPlaying = true;
         Anim?.SetTrigger(trigger);
     }

@@ -46,15 +46,12 @@ public class coin : Component
     public static void gotCoint()
     {
         coinTextS?.SetActive(true);
-        instance?.StartRoutine(HideCoinText());
+        // A delayed call, not a routine: a routine is an object per pick-up, a delayed call is reused.
+        instance?.Invoke(nameof(HideCoinText), 1f);
         var gm = GameManager.gamemanager;
         if (gm != null) gm.coinsCollected += CoinValue;
         GameDataManager.SaveCoinData_Add(CoinValue);
     }
 
-    private static IEnumerator HideCoinText()
-    {
-        yield return Wait.Seconds(1f);
-        coinTextS?.SetActive(false);
-    }
+    private void HideCoinText() => coinTextS?.SetActive(false);
 }

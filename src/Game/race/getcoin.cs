@@ -19,7 +19,8 @@ public class getcoin : Component
         if (collected || kart == null || !kart.IsLocalPlayer) return;
         collected = true;
         // Riding on the kart, the coin's trigger must not count as a volume the kart stays in.
-        foreach (var c in GetComponents<Collider>()) c.Enabled = false;
+        foreach (var c in Object.Components)
+            if (c is Collider collider) collider.Enabled = false;
         sfx.instance?.PlayCoin();
         coin.gotCoint();
         kart.Anim?.Trick();

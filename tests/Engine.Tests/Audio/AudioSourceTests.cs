@@ -123,6 +123,19 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_one_shot_after_one_that_ended_starts_at_its_beginning_and_its_own_level()
+    {
+        var clip = new AudioClip("dc", Enumerable.Repeat(0.25f, 4800).ToArray(), 1, 48000);
+        using var f = new AudioFixture(clip);
+        f.Source.PlayOneShot(clip);
+        f.Render(0.3f);
+        Assert.False(f.Source.IsPlaying);
+        // The ended voice is reused for this one.
+        f.Source.PlayOneShot(clip, 2f);
+        Assert.All(f.Render(0.05f), s => Assert.Equal(0.5f, s, 5));
+    }
+
+    [Fact]
     public void Pause_holds_the_position_and_unpause_resumes()
     {
         using var f = new AudioFixture(Signal.Tone(400f, 2f));

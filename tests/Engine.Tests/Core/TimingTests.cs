@@ -34,6 +34,10 @@ public class TimingTests : IDisposable
         }
 
         public void Mark() => Events.Add("invoked");
+
+        public void Other() => Events.Add("other");
+
+        public void Fail() => throw new InvalidOperationException("invoked and failed");
     }
 
     [Theory]
@@ -128,6 +132,40 @@ public class TimingTests : IDisposable
         r.CancelInvoke("Mark");
         host.RunFor(1f);
         Assert.Single(r.Events);
+    }
+
+    [Fact]
+    public void Delayed_calls_reused_after_they_end_carry_nothing_over()
+    {
+        var r = new SceneObject("r").AddComponent<Runner>();
+        r.Invoke("Mark", 0.1f);
+        r.Invoke("Other", 0.1f);
+        r.CancelInvoke("Other");
+        r.InvokeRepeating("Mark", 0.21f, 0.2f);
+        host.RunFor(0.15f);
+        Assert.Equal(new[] { "invoked" }, r.Events);
+        // The two ended calls are reused here: the cancelled one must not stay cancelled, and names stay with their calls.
+        r.Invoke("Other", 0.03f);
+        r.Invoke("Other", 0.45f);
+        host.RunFor(0.1f);
+        Assert.Equal(new[] { "invoked", "other", "invoked" }, r.Events);
+        r.CancelInvoke("Mark");
+        host.RunFor(0.5f);
+        Assert.Equal(new[] { "invoked", "other", "invoked", "other" }, r.Events);
+        Assert.False(r.IsInvoking());
+    }
+
+    [Fact]
+    public void A_method_invoked_by_name_that_throws_is_logged_with_its_own_exception()
+    {
+        var r = new SceneObject("r").AddComponent<Runner>();
+        host.Log.ExpectError("invoked and failed");
+        r.Invoke("Fail", 0.1f);
+        r.Invoke("Mark", 0.1f);
+        host.RunFor(0.15f);
+        var line = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.Contains("Runner on \"r\": System.InvalidOperationException: invoked and failed", line);
+        Assert.Equal(new[] { "invoked" }, r.Events);
     }
 
     [Fact]
