@@ -264,16 +264,16 @@ public static class MainMenuScene
 
         var scale = Row(card, 3, "Icon_Gear", ("窗口", "Window"));
         var resolution = scale.AddComponent<setResolution>();
-        var options = setResolution.WindowSizes.Select(s => (name: setResolution.SizeName(s.width, s.height), label: $"{s.width}×{s.height}",
-            pick: (Action)(() => resolution.windowSize(s.width, s.height)))).Append((name: setResolution.FullScreenChoice, label: ChinesizeManager.Pick("全屏", "Full"),
+        var options = setResolution.WindowSizes.Select(s => (name: setResolution.SizeName(s.width, s.height), chinese: $"{s.width}×{s.height}", english: $"{s.width}×{s.height}",
+            pick: (Action)(() => resolution.windowSize(s.width, s.height)))).Append((name: setResolution.FullScreenChoice, chinese: "全屏", english: "Full",
             pick: resolution.fullScreen)).ToArray();
         for (var i = 0; i < options.Length; i++)
         {
-            var (option, label, pick) = options[i];
+            var (option, chinese, english, pick) = options[i];
             var b = MenuUi.Button($"Window_{option}", scale, new Vector2(1f, 0.5f), new Vector2(-10f - (options.Length - 1 - i) * 122f, 0f), new Vector2(116f, 60f),
                 RaceUiPalette.Slate, "Icon_Play", pick);
             b.Object.Transform.Children[^1].Object.SetActive(false);
-            Label(Fill("Label", b.Object), 20, Color.white).text = label;
+            Bilingual(Label(Fill("Label", b.Object), 20, Color.white), chinese, english);
             Chosen(b.Object, setResolution.WindowKey, option);
         }
 

@@ -77,11 +77,17 @@ public static class UiFactory
     public static Text Caption(SceneObject o, string chinese, string english, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
     {
         var text = Label(o, size, color, alignment, bold, outlined: false);
-        var chooser = o.AddComponent<UIText_Chinesize>();
+        Bilingual(text, chinese, english);
+        return text;
+    }
+
+    /// <summary>Gives a text its string in both languages, chosen again whenever the player switches language.</summary>
+    public static void Bilingual(Text text, string chinese, string english)
+    {
+        var chooser = text.Object.AddComponent<UIText_Chinesize>();
         chooser.selectType = UIText_Chinesize.FuncType.Switch;
         chooser._contentText = text;
         chooser._chinesizeStringGroup = new ChinesizeManager.ChinesizeStringGroup { chinesizeStr = chinese, englishStr = english };
-        return text;
     }
 
     /// <summary>A line naming the driving keys as bound now (see <see cref="DriveKeysLabel"/>).</summary>
