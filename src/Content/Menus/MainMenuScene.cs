@@ -333,7 +333,7 @@ public static class MainMenuScene
     public static void AskErase(EraseData erase)
     {
         GameDataManager.canShowMessageBox = true;
-        MessageBox.Show(ChinesizeManager.Pick("要清除所有进度和设置吗？", "Erase all progress and settings?"),
+        MessageBox.Ask(ChinesizeManager.Pick("要清除所有进度和设置吗？", "Erase all progress and settings?"),
             ChinesizeManager.Pick("清除", "Erase"), ChinesizeManager.Pick("取消", "Cancel"), answer =>
             {
                 if (answer == 1) erase.erasedata();

@@ -50,6 +50,33 @@ public class DialogKeysTests
         Assert.False(MessageBox.Instance.Object.ActiveSelf);
     }
 
+    /// <summary>A question whose yes cannot be undone opens on its no, so a stray Enter changes nothing.</summary>
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("erase")]
+    public void AnIrreversibleQuestionOpensOnItsCancel(string question)
+    {
+        using var d = MainMenu();
+        Settings.SetInt(ProgressKeys.Current_Money, 1234);
+        if (question == "quit") Tap(d, KeyCode.Escape, 5);
+        else
+        {
+            d.Click(MainMenuScene.SettingsButton);
+            d.Click("EraseButton");
+            d.Host.StepFrames(3);
+        }
+        Assert.True(MessageBox.Instance!.Object.ActiveSelf);
+        Assert.Equal(MenuTemplates.Button2, Selected);
+        Tap(d, KeyCode.Return, 5);
+        Assert.False(MessageBox.Instance.Object.ActiveSelf);
+        Assert.False(d.Host.Device.QuitRequested);
+        Assert.Equal(1234, Settings.GetInt(ProgressKeys.Current_Money));
+        // The next plain notice opens on its confirm again.
+        MessageBox.Show("Sure?", "Yes", "No", null);
+        d.Host.StepFrames(3);
+        Assert.Equal(MenuTemplates.Button1, Selected);
+    }
+
     [Fact]
     public void ArrowsStayInsideTheFrontDialog()
     {

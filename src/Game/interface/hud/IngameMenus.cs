@@ -45,7 +45,7 @@ public class IngameMenus : Component
             return;
         }
         GameDataManager.canShowMessageBox = true;
-        MessageBox.Show(ChinesizeManager.Pick("确定要关闭游戏？", "Are you sure to quit the game?"),
+        MessageBox.Ask(ChinesizeManager.Pick("确定要关闭游戏？", "Are you sure to quit the game?"),
             ChinesizeManager.Pick("关闭游戏", "Quit Game"), ChinesizeManager.Pick("继续游戏", "Continue Playing"), answer =>
             {
                 if (answer == 1) LeaveToStore();

@@ -9,6 +9,8 @@ namespace GravelComet.Interface.Menus;
 /// confirming one when the cancel is hidden (a one-button notice), or closes the dialog when it has
 /// no buttons for that. Only the dialog opened last answers; while one is open, and on the frame
 /// one closes, the screens' own back-key handlers stand aside (<see cref="OwnsBackKey"/>).
+/// A dialog whose confirming button cannot be undone (quit, erase) opens with <see cref="focusCancel"/>,
+/// so a stray Enter keeps the player where they are.
 /// </summary>
 public class DialogKeys : Component
 {
@@ -19,6 +21,8 @@ public class DialogKeys : Component
     public Button? cancel;
     /// <summary>With no usable button, Escape hides this object.</summary>
     public bool closeOnBack = true;
+    /// <summary>The cancelling button takes the focus on opening, not the confirming one.</summary>
+    public bool focusCancel;
     private int openedOnFrame;
     private bool focusPending;
 
@@ -52,7 +56,7 @@ public class DialogKeys : Component
     protected override void OnUpdate()
     {
         if (Front != this) return;
-        if (focusPending && EventSystem.current is { } es && (Usable(confirm) ?? Usable(cancel)) is { } first)
+        if (focusPending && EventSystem.current is { } es && (focusCancel ? Usable(cancel) ?? Usable(confirm) : Usable(confirm) ?? Usable(cancel)) is { } first)
         {
             es.SetSelectedGameObject(first.Object);
             focusPending = false;

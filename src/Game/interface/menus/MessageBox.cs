@@ -40,11 +40,17 @@ public class MessageBox : Component
 
     public void ShowEvent(string text) => Show(text, "OK", "", null);
 
-    public static void Show(string text, string button1text, string button2text, Action<int>? callback)
+    public static void Show(string text, string button1text, string button2text, Action<int>? callback) => Show(text, button1text, button2text, callback, focusSecond: false);
+
+    /// <summary>A question whose first answer cannot be undone (quit, erase): the second button takes the focus, so a stray Enter answers it.</summary>
+    public static void Ask(string text, string button1text, string button2text, Action<int>? callback) => Show(text, button1text, button2text, callback, focusSecond: true);
+
+    private static void Show(string text, string button1text, string button2text, Action<int>? callback, bool focusSecond)
     {
         if (!GameDataManager.canShowMessageBox) return;
         var box = Instance != null && !Instance.Object.IsDestroyed ? Instance : Create();
         if (box == null) return;
+        if (box.GetComponent<DialogKeys>() is { } keys) keys.focusCancel = focusSecond;
         if (box.text != null) box.text.text = text;
         if (box.buttonText1 != null) box.buttonText1.text = button1text;
         if (box.buttonText2 != null) box.buttonText2.text = button2text;

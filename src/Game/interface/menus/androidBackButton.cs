@@ -48,7 +48,7 @@ public class androidBackButton : Component
     public static void AskQuit()
     {
         GameDataManager.canShowMessageBox = true;
-        MessageBox.Show(ChinesizeManager.Pick("确定要关闭游戏吗？", "Are you sure to quit the game?"),
+        MessageBox.Ask(ChinesizeManager.Pick("确定要关闭游戏吗？", "Are you sure to quit the game?"),
             ChinesizeManager.Pick("退出游戏", "Exit Game"), ChinesizeManager.Pick("取消", "Cancel"), answer =>
             {
                 if (answer != 1) return;
