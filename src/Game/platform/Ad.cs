@@ -58,7 +58,10 @@ public class Ad : Component
     private IEnumerator OnArrival()
     {
         yield return null;
-        if (GameManager.ComingFromMultiplayer) ShowInterstitial();
+        if (!GameManager.ComingFromMultiplayer) yield break;
+        // This arrival answers it; a later visit to the store is not one from an online race.
+        GameManager.ComingFromMultiplayer = false;
+        ShowInterstitial();
     }
 
     private IEnumerator Load()

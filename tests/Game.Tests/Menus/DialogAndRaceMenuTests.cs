@@ -99,7 +99,7 @@ public class DialogAndRaceMenuTests
         if (exit == "next")
         {
             Assert.Equal(3, Store.LevelToLoad);
-            Assert.True(Store.openStoreInmediatelly);
+            Assert.True(d.Object(Store.MainMenuPanel).ActiveInHierarchy);
             Assert.True(d.Object(StoreScene.RaceButton).ActiveInHierarchy);
         }
         if (exit == "store") Assert.True(d.Object(StoreScene.PlayButton).ActiveInHierarchy);
@@ -124,7 +124,8 @@ public class DialogAndRaceMenuTests
         d.Host.StepFrames(20);
         d.Click(MenuTemplates.Button1);
         d.WaitForScene("Store");
-        Assert.True(Store.openStoreInmediatelly);
+        d.Host.StepFrames(2);
+        Assert.True(d.Object(Store.MainMenuPanel).ActiveInHierarchy);
     }
 
     [Theory]

@@ -37,7 +37,10 @@ public class MainMenu : Component
     public Sprite? SilverStar;
     public SceneObject? ControlsPanel;
     public Button? ButtonUnlockAll;
+    /// <summary>Set by the store for the next visit: it opens on level selection, and a level races at once.</summary>
     public static bool FromStore;
+    /// <summary>This visit came from the store (<see cref="FromStore"/> taken on arrival, so it never outlives the visit).</summary>
+    private bool cameFromStore;
     private Routine? tween;
 
     static MainMenu() => StaticState.Register(() =>
@@ -77,9 +80,13 @@ public class MainMenu : Component
 
     protected override void OnStart()
     {
+        cameFromStore = FromStore;
+        FromStore = false;
+        // Arriving here ends any way back from an online race: the next store visit is a plain one.
+        GameManager.ComingFromMultiplayer = false;
         Set_Levels();
-        Panel_Main_Menu?.SetActive(!FromStore);
-        Panel_Level_Selection?.SetActive(FromStore);
+        Panel_Main_Menu?.SetActive(!cameFromStore);
+        Panel_Level_Selection?.SetActive(cameFromStore);
         if (LevelOn != null)
             foreach (var page in LevelOn.Children)
                 if (page.childCount > 0) page.GetChild(0).Object.SetActive(false);
@@ -96,7 +103,7 @@ public class MainMenu : Component
 
     public void On_Play()
     {
-        FromStore = false;
+        cameFromStore = false;
         Panel_Main_Menu?.SetActive(false);
         Panel_Level_Selection?.SetActive(true);
         ChangeLevel(CurrentWorld);
@@ -120,9 +127,9 @@ public class MainMenu : Component
     /// <summary>A level button: straight to the race when the menu came from the store, otherwise to the store with its race button offered.</summary>
     public void OnClick_Levels(int lvlNumber)
     {
-        if (FromStore)
+        if (cameFromStore)
         {
-            FromStore = false;
+            cameFromStore = false;
             Loading_Manager.instance.Load_Level(lvlNumber, 0.5f, true, false);
             return;
         }

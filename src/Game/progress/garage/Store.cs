@@ -90,8 +90,10 @@ public partial class Store : ByteUtils
     {
         ReleaseCover();
         if (!Settings.HasKey(ProgressKeys.Current_Money)) Settings.SetInt(ProgressKeys.Current_Money, ProgressKeys.Current_MoneyFirstRun);
+        // A request for this arrival only: a later visit (from the main menu) opens on the garage.
         if (openStoreInmediatelly)
         {
+            openStoreInmediatelly = false;
             if (timeTrial || gameMode == GameMode.TimeTrial)
             {
                 timeTrial = true;
