@@ -8,6 +8,7 @@ using GravelComet.Interface.Hud;
 using GravelComet.Interface.Language;
 using GravelComet.Interface.Loading;
 using GravelComet.Interface.Menus;
+using GravelComet.Race;
 using GravelComet.Replay;
 
 namespace GravelComet.Online;
@@ -198,7 +199,7 @@ public sealed class awsLeaderboard : Component
         var empty = string.IsNullOrEmpty(Name);
         SetText(row, RankTextPath, empty ? "" : (index + 1).ToString(CultureInfo.InvariantCulture));
         SetText(row, NameTextPath, empty ? "" : Name);
-        SetText(row, TimeTextPath, empty ? "" : formatTime(Time / 1000f));
+        SetText(row, TimeTextPath, empty ? "" : RaceClockText.Format(Time));
     }
 
     private static void SetText(Transform row, string path, string value)
@@ -211,15 +212,8 @@ public sealed class awsLeaderboard : Component
     public void OnClick_Store() => InRaceMenu.Store();
     public void OnClick_Main() => InRaceMenu.Main();
 
-    /// <summary>Minutes, seconds and hundredths ("01:35:43"); hundredths round half to even and may read 100.</summary>
-    public static string formatTime(float time)
-    {
-        double t = time;
-        var m = Math.Floor(t / 60);
-        var s = Math.Floor(t - 60 * m);
-        var h = Math.Round(100 * t - (6000 * m + 100 * s), MidpointRounding.ToEven);
-        return $"{m:00}:{s:00}:{h:00}";
-    }
+    /// <summary>Minutes, seconds and hundredths of a time in seconds ("01:35:43"), as the race's results show it (see <see cref="RaceClockText"/>).</summary>
+    public static string formatTime(float time) => RaceClockText.Format(RaceClockText.Milliseconds(time));
 
     /// <summary>Expiry of a new entry: the coming Monday 00:00 (today on a Monday), the local date counted as UTC, in seconds since 1970.</summary>
     public static int getTTL()

@@ -71,15 +71,18 @@ public class Chronometer : Component
     private void ShowRaceTime(float seconds)
     {
         if (_text == null) return;
-        Span<char> shown = stackalloc char[MaxTimeChars];
-        _text.SetText(shown[..WriteRaceTime(seconds, shown)]);
+        Span<char> shown = stackalloc char[RaceClockText.MaxChars];
+        _text.SetText(shown[..RaceClockText.Write(RaceClockText.Milliseconds(seconds), shown)]);
     }
+
+    /// <summary>Room for any float written "00".</summary>
+    private const int MaxCountdownChars = 48;
 
     /// <summary>The online countdown's whole seconds, "00" style, written the same way.</summary>
     private void ShowCountdown(float seconds)
     {
         if (_text == null) return;
-        Span<char> shown = stackalloc char[MaxTimeChars];
+        Span<char> shown = stackalloc char[MaxCountdownChars];
         _text.SetText(seconds.TryFormat(shown, out var n, "00", CultureInfo.InvariantCulture) ? shown[..n] : "");
     }
 
@@ -93,30 +96,6 @@ public class Chronometer : Component
         if (GameManager.finish && activateObject != null && !activateObject.ActiveSelf) activateObject.SetActive(true);
     }
 
-    /// <summary>
-    /// "mm:ss:cc" of a race time. The hundredths are rounded half to even and cut to two characters,
-    /// so a value that rounds up to 100 shows "10".
-    /// </summary>
-    public static string FormatRaceTime(float seconds)
-    {
-        Span<char> text = stackalloc char[MaxTimeChars];
-        return new string(text[..WriteRaceTime(seconds, text)]);
-    }
-
-    /// <summary>Room for three ints of up to 11 characters and two colons.</summary>
-    private const int MaxTimeChars = 40;
-
-    private static int WriteRaceTime(float seconds, Span<char> into)
-    {
-        var m = (int)MathF.Floor(seconds / 60f);
-        var s = (int)MathF.Floor(seconds - 60f * m);
-        var c = (int)MathF.Round(seconds * 100f - (100f * s + 6000f * m), MidpointRounding.ToEven);
-        m.TryFormat(into, out var n, "00", CultureInfo.InvariantCulture);
-        into[n++] = ':';
-        s.TryFormat(into[n..], out var w, "00", CultureInfo.InvariantCulture);
-        n += w;
-        into[n++] = ':';
-        c.TryFormat(into[n..], out w, "00", CultureInfo.InvariantCulture);
-        return n + Math.Min(2, w);
-    }
+    /// <summary>"mm:ss:cc" of a race time, as the leaderboard will show it (see <see cref="RaceClockText"/>).</summary>
+    public static string FormatRaceTime(float seconds) => RaceClockText.Format(RaceClockText.Milliseconds(seconds));
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using GravelComet.Engine;
 using GravelComet.Online;
+using GravelComet.Race;
 
 namespace GravelComet.Game.Tests.Online;
 
@@ -12,7 +13,7 @@ public class awsLeaderboardTests : IDisposable
 
     [Theory]
     [InlineData(95.43f, "01:35:43")]
-    [InlineData(59.996f, "00:59:100")]
+    [InlineData(59.996f, "01:00:00")] // the hundredths carry into the seconds
     [InlineData(600f, "10:00:00")]
     [InlineData(0f, "00:00:00")]
     [InlineData(0.125f, "00:00:12")] // halves round to even
@@ -20,6 +21,27 @@ public class awsLeaderboardTests : IDisposable
     [InlineData(3599.99f, "59:59:99")]
     public void Formats_minutes_seconds_hundredths(float seconds, string expected) =>
         Assert.Equal(expected, awsLeaderboard.formatTime(seconds));
+
+    /// <summary>
+    /// A run's time on its results and in its board row, the row filled from the milliseconds the
+    /// service keeps of the post (the posted number rounded half to even, as the service does).
+    /// </summary>
+    [Theory]
+    [InlineData(76.2651f, "01:16:26")] // the results read 01:16:27 while the board read 01:16:26
+    [InlineData(59.996f, "01:00:00")]  // 00:59:10 against 00:59:100
+    [InlineData(95.43f, "01:35:43")]
+    [InlineData(31.0049f, "00:31:00")]
+    public void The_results_and_the_board_row_read_the_same_for_one_run(float seconds, string expected)
+    {
+        var posted = JsonDocument.Parse(awsLeaderboard.PostBody("dev--Tester", seconds, 0)).RootElement.GetProperty("score").GetDouble();
+        var kept = (long)Math.Round(posted, MidpointRounding.ToEven);
+        var rows = new SceneObject("Rows");
+        var time = new SceneObject("TimeText", new SceneObject("TimeContainer", new SceneObject("Row0", rows))).AddComponent<GravelComet.Engine.UI.Text>();
+        var board = new SceneObject("Board").AddComponent<awsLeaderboard>();
+        board.lbCont = rows;
+        board.setScore(0, "Tester", kept);
+        Assert.Equal((expected, expected), (Chronometer.FormatRaceTime(seconds), time.text));
+    }
 
     [Theory]
     [InlineData(2024, 5, 12, 1715558400)] // Sunday → Monday 13th

@@ -85,7 +85,8 @@ public class TimeTrialLeaderboardTests : IAsyncLifetime
         var rows = awsLeaderboard.instance!.lbCont!.Transform;
         string Cell(int row, string path) => rows.GetChild(row).Find(path)!.Object.GetComponent<Text>()!.text;
         Assert.Equal(("1", "Tester"), (Cell(0, "RankContainer/RankText"), Cell(0, "NameContainer/NameText")));
-        Assert.Equal(awsLeaderboard.formatTime(mine.Score / 1000f), Cell(0, "TimeContainer/TimeText"));
+        // The row reads as the results did (the clock stopped at the finish).
+        Assert.Equal(GravelComet.Race.Chronometer.FormatRaceTime(GravelComet.Race.Chronometer.tiempo), Cell(0, "TimeContainer/TimeText"));
         var slowpoke = awsLeaderboard.scores.FindIndex(e => e.userName == "Slowpoke");
         Assert.Equal(((slowpoke + 1).ToString(), "Slowpoke"), (Cell(slowpoke, "RankContainer/RankText"), Cell(slowpoke, "NameContainer/NameText")));
         Assert.Equal("", Cell(awsLeaderboard.scores.Count, "NameContainer/NameText"));
