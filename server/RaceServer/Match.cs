@@ -157,7 +157,8 @@ internal sealed class Match : IMatch
                 member.Send(frame[..length]);
 
             _log.Info($"leave {client} match {Id} player {number}: {reason} ({_members.Count} players left)");
-            if (_members.Count == 0)
+            // A match that ended closes its members, and they leave after it: it ends only once.
+            if (_members.Count == 0 && !_ended)
                 EndLocked("last player left");
         }
     }

@@ -155,10 +155,14 @@ public class MatchTests
         Assert.True(a.WaitClosed());
         Assert.True(b.WaitClosed());
         server.WaitForLine("match end 1: 0.3 s after its first finalizeGame");
+        // Its members leave after it ended: that is no second end.
+        server.WaitForLine("match over (0 players left)");
 
         var c = server.Join();
         c.Dispose();
         server.WaitForLine("match end 2: last player left");
+        Assert.Single(server.Lines, l => l.Contains("match end 1:", StringComparison.Ordinal));
+        Assert.Equal(0, server.Server.Counters.Matches);
     }
 
     [Fact]
