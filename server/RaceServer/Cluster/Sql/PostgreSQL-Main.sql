@@ -1,5 +1,6 @@
 -- Orleans' ADO.NET base script for PostgreSQL, unchanged below this header: src/AdoNet/Shared/PostgreSQL-Main.sql
--- of https://github.com/dotnet/orleans (Copyright (c) .NET Foundation, MIT licence: LICENSE in this folder).
+-- of https://github.com/dotnet/orleans at commit 017a92bcadf38edd6e9c6f87ebec31180c05e86e
+-- (Copyright (c) .NET Foundation, MIT licence: LICENSE in this folder).
 -- Run it first, then PostgreSQL-Clustering.sql (docs/cluster.md).
 
 -- requires Postgres 9.5 (or perhaps higher)
