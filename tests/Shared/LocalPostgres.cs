@@ -88,10 +88,13 @@ public sealed class LocalPostgres : IDisposable
     /// <summary>Creates database <paramref name="name"/> and runs <paramref name="scripts"/> in it with psql, stopping at the first error.</summary>
     public void CreateDatabase(string name, params string[] scripts)
     {
-        Psql("postgres", "-c", $"CREATE DATABASE {name}");
+        Execute("postgres", $"CREATE DATABASE {name}");
         foreach (var script in scripts)
             Psql(name, "-f", script);
     }
+
+    /// <summary>Runs one statement of the test's own in <paramref name="database"/>.</summary>
+    public void Execute(string database, string statement) => Psql(database, "-c", statement);
 
     private void Psql(string database, params string[] args) =>
         Run(Path.Combine(BinDirectory!, "psql"), ["-X", "-q", "-v", "ON_ERROR_STOP=1", "-h", _dir, "-p", Port.ToString(CultureInfo.InvariantCulture), "-U", User, "-d", database, .. args]);

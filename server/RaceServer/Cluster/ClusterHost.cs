@@ -9,6 +9,9 @@ namespace GravelComet.Racing.Cluster;
 /// <summary>Runs one node of a race cluster as a console program until SIGTERM or Ctrl+C.</summary>
 public static class ClusterHost
 {
+    /// <summary>Nodes here join in 2–4 s; a busy machine may take a few more.</summary>
+    private static readonly TimeSpan JoinWarningDelay = TimeSpan.FromSeconds(10);
+
     public static async Task<int> RunAsync(RaceServerOptions options, ClusterSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -44,6 +47,9 @@ public static class ClusterHost
             ClusterSilo.Configure(silo, options, settings);
         });
         using var host = builder.Build();
+        var lifetime = host.Services.GetRequiredService<IHostApplicationLifetime>();
+        using var joining = CancellationTokenSource.CreateLinkedTokenSource(lifetime.ApplicationStarted, lifetime.ApplicationStopping);
+        var joinWatch = WarnWhileJoiningAsync(options, joining.Token);
         try
         {
             await host.RunAsync().ConfigureAwait(false);
@@ -53,6 +59,29 @@ public static class ClusterHost
             await Console.Error.WriteLineAsync($"race server: cluster node failed: {e.GetType().Name}: {e.Message}").ConfigureAwait(false);
             return 1;
         }
+        finally
+        {
+            await joining.CancelAsync().ConfigureAwait(false);
+            await joinWatch.ConfigureAwait(false);
+        }
         return 0;
+    }
+
+    /// <summary>
+    /// A store that answers but does not fit this version (say, PostgreSQL tables from older scripts) has Orleans
+    /// retrying the join without a word at this log level; one line tells the operator where to look.
+    /// </summary>
+    private static async Task WarnWhileJoiningAsync(RaceServerOptions options, CancellationToken joined)
+    {
+        try
+        {
+            await Task.Delay(JoinWarningDelay, joined).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        options.Log?.Invoke(ServerLogLevel.Warning, $"cluster: not joined after {JoinWarningDelay.TotalSeconds:0} s, still trying: does the membership "
+            + "store answer, and does it hold this version's tables (PostgreSQL: the scripts in server/RaceServer/Cluster/Sql; its own log names the failing statement)?");
     }
 }

@@ -73,6 +73,19 @@ public class ClusterRaceEndToEndTests
         }
     }
 
+    [PostgresFact]
+    public void A_node_whose_postgres_tables_do_not_fit_says_so_instead_of_waiting_in_silence()
+    {
+        using var store = new PostgresMembership();
+        // As with tables from older scripts: the store answers, but the node's insert matches no function.
+        store.Execute("DROP FUNCTION insert_membership");
+        using var node = RaceCluster.StartNode(store, "e2e-unfit");
+        node.WaitForLine("cluster: not joined after 10 s, still trying", 40_000);
+        Assert.DoesNotContain(node.Lines, l => l.Contains("listening on", StringComparison.Ordinal));
+        Assert.DoesNotContain(node.Lines, l => l.Contains(store.Password, StringComparison.Ordinal));
+        Assert.Equal(0, store.ActiveSilos("e2e-unfit"));
+    }
+
     /// <summary>One client on each node, in node order: all three must land in one match (numbers 1..3) and hear the first one's start.</summary>
     private static RawClient[] StartOneMatchAcrossNodes(RaceCluster cluster)
     {

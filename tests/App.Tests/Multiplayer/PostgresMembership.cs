@@ -32,6 +32,12 @@ public sealed class PostgresMembership : IMembershipStore
 
     public IReadOnlyDictionary<string, string> Environment { get; }
 
+    /// <summary>The password in the nodes' connection string, which no node may log.</summary>
+    public string Password => _server.Password;
+
+    /// <summary>Runs a statement of the test's own in the membership database.</summary>
+    public void Execute(string statement) => _server.Execute(Database, statement);
+
     /// <summary>How many silos of cluster <paramref name="clusterId"/> the membership table holds as active.</summary>
     public long ActiveSilos(string clusterId)
     {

@@ -17,13 +17,8 @@ public sealed partial class RaceCluster : IDisposable
         _root = Directory.CreateTempSubdirectory("gc-cluster-").FullName;
         try
         {
-            var serverDll = Path.Combine(AppContext.BaseDirectory, "GravelComet.RaceServer.dll");
             for (var i = 0; i < nodes; i++)
-                Nodes.Add(new ChildProcess("dotnet",
-                [
-                    serverDll, "--port", "0", "--seed", "13", "--cluster", store.ClusterOption, "--cluster-id", ClusterId,
-                    "--silo-port", $"{ChildProcess.FreePort()}", "--drain-seconds", "0",
-                ], store.Environment));
+                Nodes.Add(StartNode(store, ClusterId));
             Ports = Nodes.Select(n => int.Parse(Listening().Match(n.WaitForLine("race server listening on")).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
             foreach (var node in Nodes)
                 node.WaitForLine($"cluster: {nodes} active nodes");
@@ -34,6 +29,13 @@ public sealed partial class RaceCluster : IDisposable
             throw;
         }
     }
+
+    /// <summary>One race server process in cluster <paramref name="clusterId"/> of <paramref name="store"/>, on free ports.</summary>
+    public static ChildProcess StartNode(IMembershipStore store, string clusterId) => new("dotnet",
+    [
+        Path.Combine(AppContext.BaseDirectory, "GravelComet.RaceServer.dll"), "--port", "0", "--seed", "13", "--cluster", store.ClusterOption,
+        "--cluster-id", clusterId, "--silo-port", $"{ChildProcess.FreePort()}", "--drain-seconds", "0",
+    ], store.Environment);
 
     /// <summary>A fresh id per cluster, so no rows of an earlier one count.</summary>
     public string ClusterId { get; } = "e2e-" + Guid.NewGuid().ToString("N")[..12];
