@@ -17,11 +17,7 @@ internal sealed class TestClient : IDisposable
             Socket.ReceiveBufferSize = size;
         Socket.Connect("127.0.0.1", port);
         if (greet)
-        {
-            var greeting = new byte[Greeting.FrameLength];
-            Greeting.Default.WriteFrame(greeting);
-            Send(greeting);
-        }
+            Greet();
     }
 
     public Socket Socket { get; }
@@ -32,6 +28,14 @@ internal sealed class TestClient : IDisposable
     public int Level { get; set; }
 
     public void Send(ReadOnlySpan<byte> bytes) => Socket.Send(bytes);
+
+    /// <summary>Sends the greeting, after which the server seats the client in a match.</summary>
+    public void Greet()
+    {
+        var greeting = new byte[Greeting.FrameLength];
+        Greeting.Default.WriteFrame(greeting);
+        Send(greeting);
+    }
 
     /// <summary>The next whole frame (code, payload, checksum); fails on a bad one, a close or the time limit.</summary>
     public byte[] Next()

@@ -7,7 +7,8 @@ public interface IMatchmakerGrain : IGrainWithIntegerKey
 {
     /// <summary>
     /// The match a member on <paramref name="node"/> should join: the open one with the most members
-    /// on its node, else a new one with its level (−1 for a match that exists). The seat is held until the match's news comes back.
+    /// on its node, else a new one; with the level while the match's grain may not hold it yet (−1 once it does).
+    /// The seat is held until the match's news comes back.
     /// </summary>
     Task<(Guid Match, int Level)> Pick(SiloAddress node);
 

@@ -6,6 +6,8 @@ namespace GravelComet.Racing.Cluster;
 /// Cluster-wide matchmaking. Picks run one at a time and hold a seat each, so two joiners are not
 /// both sent to a match's last seat; the join itself happens on the joiner's node, so a new match's
 /// grain starts there. What it knows of open matches is soft state the matches send on every change.
+/// Until a new match's first news comes back, every joiner sent to it carries its level: joins sent
+/// there together may reach the grain in any order, and whichever comes first creates it.
 /// </summary>
 internal sealed class MatchmakerGrain(RaceServerOptions options) : Grain, IMatchmakerGrain
 {
@@ -15,6 +17,7 @@ internal sealed class MatchmakerGrain(RaceServerOptions options) : Grain, IMatch
     private readonly Dictionary<Guid, MatchSummary> _open = [];
     private readonly List<Guid> _order = [];
     private readonly Dictionary<Guid, long> _versions = [];
+    private readonly Dictionary<Guid, int> _unheard = [];
     private readonly HashSet<Guid> _ended = [];
     private readonly Queue<Guid> _endedOrder = new();
     private readonly Random _levels = options.Seed is { } seed ? new Random(seed) : new Random();
@@ -37,12 +40,14 @@ internal sealed class MatchmakerGrain(RaceServerOptions options) : Grain, IMatch
         {
             var held = _open[found];
             _open[found] = held with { Count = held.Count + 1, Nodes = [.. held.Nodes, node] };
-            return Task.FromResult((found, -1));
+            return Task.FromResult((found, _unheard.GetValueOrDefault(found, -1)));
         }
         var created = Guid.NewGuid();
+        var level = _levels.Next(options.LevelCount);
         _open[created] = new MatchSummary(true, 1, [node]);
         _order.Add(created);
-        return Task.FromResult((created, _levels.Next(options.LevelCount)));
+        _unheard[created] = level;
+        return Task.FromResult((created, level));
     }
 
     [OneWay]
@@ -50,6 +55,8 @@ internal sealed class MatchmakerGrain(RaceServerOptions options) : Grain, IMatch
     {
         if (_ended.Contains(match) || (_versions.TryGetValue(match, out var seen) && summary.Version <= seen))
             return Task.CompletedTask;
+        // News comes from the grain, so it holds the match now: a joiner sent there from here on finds it or finds it lost.
+        _unheard.Remove(match);
         if (summary.Ended)
         {
             Forget(match);
@@ -79,5 +86,6 @@ internal sealed class MatchmakerGrain(RaceServerOptions options) : Grain, IMatch
     {
         if (_open.Remove(match))
             _order.Remove(match);
+        _unheard.Remove(match);
     }
 }

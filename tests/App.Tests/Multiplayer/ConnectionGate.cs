@@ -5,7 +5,9 @@ namespace GravelComet.App.Tests.Multiplayer;
 
 /// <summary>
 /// Loopback listeners in front of race server ports that hold every accepted connection until the
-/// expected number of players has connected, then pipe each to its server at the same moment.
+/// expected number of players has connected, then pipe each to its server at the same moment: every
+/// connection to a server is made first, then all start copying, so the greetings the bots sent while
+/// held reach their servers together and the joins race each other as a crowd's do.
 /// Bots ready themselves as soon as they are numbered and an all-ready match starts within seconds,
 /// so on a loaded machine a bot whose process started late would otherwise find the match begun.
 /// </summary>
@@ -51,9 +53,7 @@ public sealed class ConnectionGate : IDisposable
                 _ = AcceptAsync(listener, target);
                 return;
             }
-            // Released a second apart so the joins reach the servers in turn: a cluster's matchmaking can split
-            // joins that arrive on different nodes at the same instant into two matches.
-            for (var i = 0; i < release.Count; i++) _ = PipeAsync(release[i].Client, release[i].Target, TimeSpan.FromSeconds(i));
+            await ReleaseAsync(release);
         }
         catch (OperationCanceledException)
         {
@@ -63,15 +63,28 @@ public sealed class ConnectionGate : IDisposable
         }
     }
 
-    private async Task PipeAsync(TcpClient client, int target, TimeSpan delay)
+    private async Task ReleaseAsync(List<(TcpClient Client, int Target)> release)
     {
-        var server = new TcpClient { NoDelay = true };
-        lock (gate) open.Add(server);
+        var servers = release.Select(_ => new TcpClient { NoDelay = true }).ToArray();
+        lock (gate) open.AddRange(servers);
+        try
+        {
+            await Task.WhenAll(release.Select((r, i) => servers[i].ConnectAsync(IPAddress.Loopback, r.Target, stop.Token).AsTask()));
+        }
+        catch (SocketException)
+        {
+            // A server that refuses: every bot sees its connection close and its run reports it.
+            foreach (var c in release.Select(r => r.Client).Concat(servers)) c.Dispose();
+            return;
+        }
+        for (var i = 0; i < release.Count; i++) _ = PipeAsync(release[i].Client, servers[i]);
+    }
+
+    private async Task PipeAsync(TcpClient client, TcpClient server)
+    {
         client.NoDelay = true;
         try
         {
-            await Task.Delay(delay, stop.Token);
-            await server.ConnectAsync(IPAddress.Loopback, target, stop.Token);
             var up = client.GetStream().CopyToAsync(server.GetStream(), stop.Token);
             var down = server.GetStream().CopyToAsync(client.GetStream(), stop.Token);
             await Task.WhenAny(up, down);

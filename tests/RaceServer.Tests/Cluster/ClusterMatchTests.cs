@@ -87,6 +87,37 @@ public class ClusterMatchTests
         }
     }
 
+    /// <summary>Rounds of joins, each released on every node at one instant: how often the race is tried.</summary>
+    private const int TogetherRounds = 15;
+
+    // The numbers given describe the matches made: three in one match are 1, 2, 3; split 2 + 1 they would be 1, 1, 2.
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, new[] { 1, 2, 3 })]
+    [InlineData(new[] { 0, 1, 2, 0, 1, 2, 1 }, new[] { 1, 1, 2, 3, 4, 5, 6 })]
+    public async Task Joins_released_together_on_three_nodes_fill_one_match_up_to_six(int[] nodes, int[] numbers)
+    {
+        await using var cluster = await TestRaceCluster.StartAsync();
+        for (var round = 0; round < TogetherRounds; round++)
+        {
+            var clients = cluster.JoinTogether(nodes);
+            try
+            {
+                Assert.True(numbers.SequenceEqual(clients.Select(c => c.Number).Order()),
+                    $"round {round}: numbers {string.Join(", ", clients.Select(c => c.Number).Order())}, expected {string.Join(", ", numbers)}");
+                // Started matches take no one, so the next round starts from none open.
+                foreach (var first in clients.Where(c => c.Number == 1))
+                    first.Send(Wire.Start());
+                foreach (var client in clients)
+                    client.NextOf(MessageCode.start);
+            }
+            finally
+            {
+                foreach (var client in clients)
+                    client.Dispose();
+            }
+        }
+    }
+
     [Fact]
     public async Task A_node_that_dies_mid_race_drops_its_members_and_the_other_matches_go_on()
     {

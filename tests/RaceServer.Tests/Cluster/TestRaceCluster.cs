@@ -70,9 +70,41 @@ internal sealed class TestRaceCluster : IAsyncDisposable
     }
 
     /// <summary>Connects to node <paramref name="node"/>, greets and waits for the client's own <c>connected</c>.</summary>
-    public TestClient Join(int node)
+    public TestClient Join(int node) => Seated(new TestClient(Port(node)));
+
+    /// <summary>
+    /// Connects one client to each of <paramref name="nodes"/>, then has all of them greet at the same
+    /// instant (threads held at a barrier), so their joins reach the nodes together; waits for each one's own <c>connected</c>.
+    /// </summary>
+    public TestClient[] JoinTogether(IReadOnlyList<int> nodes)
     {
-        var client = new TestClient(Port(node));
+        var clients = nodes.Select(node => new TestClient(Port(node), greet: false)).ToArray();
+        try
+        {
+            using var barrier = new Barrier(clients.Length);
+            var greeting = clients.Select(client => new Thread(() =>
+            {
+                barrier.SignalAndWait();
+                client.Greet();
+            })).ToArray();
+            foreach (var thread in greeting)
+                thread.Start();
+            foreach (var thread in greeting)
+                thread.Join();
+            foreach (var client in clients)
+                Seated(client);
+            return clients;
+        }
+        catch
+        {
+            foreach (var client in clients)
+                client.Dispose();
+            throw;
+        }
+    }
+
+    private static TestClient Seated(TestClient client)
+    {
         var own = client.Next();
         Assert.Equal((byte)Protocol.MessageCode.connected, own[0]);
         client.Number = own[1];
