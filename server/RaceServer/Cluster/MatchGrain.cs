@@ -124,6 +124,9 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
         else if (!_ended)
             Append(RelayKind.Frame, ControlFrames.Sync(ClockMs));
         Flush();
+        // Matchmaking's state is soft too: a fresh activation of it learns of a waiting match within a tick.
+        if (IsOpen)
+            TellMatchmaker();
         return Task.CompletedTask;
     }
 
@@ -181,8 +184,10 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
         }
     }
 
+    private bool IsOpen => !_started && !_ended && _roster.Count < options.MaxPlayers;
+
     private MatchSummary Summary() =>
-        new(!_started && !_ended && _roster.Count < options.MaxPlayers, _roster.Count, _roster.Select(e => e.Member.Node).ToArray(), NextVersion(), _ended);
+        new(IsOpen, _roster.Count, _roster.Select(e => e.Member.Node).ToArray(), NextVersion(), _ended);
 
     /// <summary>Grows with every summary, across activations too (a fresh one starts from the clock).</summary>
     private long NextVersion() => _version = Math.Max(_version + 1, DateTime.UtcNow.Ticks);

@@ -1,4 +1,6 @@
 using GravelComet.Protocol;
+using GravelComet.Racing.Cluster;
+using Orleans.Core.Internal;
 
 namespace GravelComet.Racing.Tests.Cluster;
 
@@ -116,6 +118,21 @@ public class ClusterMatchTests
                     client.Dispose();
             }
         }
+    }
+
+    [Fact]
+    public async Task A_matchmaker_that_lost_its_state_seats_the_next_joiner_in_the_waiting_match()
+    {
+        await using var cluster = await TestRaceCluster.StartAsync(configure: o => o with { SyncInterval = TimeSpan.FromMilliseconds(200) });
+        using var a = cluster.Join(1);
+        using var b = cluster.Join(2);
+        // As when the silo holding it dies: the next call finds a fresh activation that knows no match.
+        await cluster.Cluster.Client.GetGrain<IMatchmakerGrain>(0).AsReference<IGrainManagementExtension>().DeactivateOnIdle();
+        // A few of the waiting match's ticks, each of which tells matchmaking it is open.
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        using var c = cluster.Join(0);
+        Assert.Equal(3, c.Number);
+        Assert.Equal(Wire.Connected(3, a.Level), b.NextEvent());
     }
 
     [Fact]
