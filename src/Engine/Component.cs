@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using GravelComet.Engine.Physics;
 
@@ -134,8 +135,15 @@ public abstract class Component
     public bool IsInvoking(string methodName) => Object.Host.Routines.IsInvoking(this, methodName);
     public bool IsInvoking() => Object.Host.Routines.IsInvoking(this, null);
 
-    /// <summary>The method itself, not a delegate bound to this component: the runtime caches the lookup, so a call by name allocates nothing.</summary>
+    /// <summary>
+    /// The method itself, not a delegate bound to this component, so a call by name allocates nothing.
+    /// Held here: the runtime's own reflection cache is weak, and after a collection a fresh lookup
+    /// (and the method's first invocation) allocated some 3 KB again.
+    /// </summary>
     private MethodInfo MethodByName(string methodName) =>
-        GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new MissingMethodException(GetType().Name, methodName);
+        NamedMethods.GetOrAdd((GetType(), methodName), static key =>
+            key.Type.GetMethod(key.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new MissingMethodException(key.Type.Name, key.Name));
+
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo> NamedMethods = new();
 }

@@ -8,7 +8,7 @@ namespace GravelComet.Engine.Physics;
 /// </summary>
 public sealed class Contact
 {
-    private readonly List<ContactPoint> pointList = new(4);
+    private readonly ContactPointRange pointList = new();
 
     internal Contact(Collider other) => this.other = other;
 
@@ -32,12 +32,11 @@ public sealed class Contact
 
     public ContactPoint GetContact(int index) => pointList[index];
 
-    internal void Fill(Collider self, Collider otherCollider, List<ContactPoint> source, bool flip, Vector3 relative)
+    internal void Fill(Collider self, Collider otherCollider, ContactPointRange source, bool flip, Vector3 relative)
     {
         thisCollider = self;
         other = otherCollider;
-        pointList.Clear();
-        foreach (var p in source) pointList.Add(flip ? p with { normal = -p.normal } : p);
+        pointList.ShowAs(source, flip);
         relativeVelocity = relative;
     }
 }

@@ -14,6 +14,8 @@ internal sealed class ContactCollector
     // body's contacts break at the end of every step as they drift, though they held it up.
     private static readonly uint[] SlotMasks = { 0x11u, 0x22u, 0x44u, 0x88u };
     private readonly List<ContactSample> found = new();
+    /// <summary>Every pair's points of this step, a pair's together (see <see cref="ContactPointRange"/>).</summary>
+    private readonly List<ContactPoint> points = new();
 
     public void Collect(List<RigidBody> bodies, PairTracker into)
     {
@@ -51,12 +53,15 @@ internal sealed class ContactCollector
                 }
             }
         }
+        // By pair first, so each pair's points lie together; within a pair in shape and slot order as before.
         found.Sort(static (x, y) =>
         {
-            var c = x.K1.CompareTo(y.K1);
+            var c = x.Pair.Key.CompareTo(y.Pair.Key);
+            if (c == 0) c = x.K1.CompareTo(y.K1);
             if (c == 0) c = x.K2.CompareTo(y.K2);
             return c != 0 ? c : x.Slot.CompareTo(y.Slot);
         });
+        points.Clear();
         foreach (var f in found)
         {
             if (f.Pair.Points.Count == 0)
@@ -64,8 +69,10 @@ internal sealed class ContactCollector
                 // Body1 relative to Body2 at the first point, turned to side A relative to side B.
                 var rel = VelocityAt(f.Body1, f.Point.point) - VelocityAt(f.Body2, f.Point.point);
                 f.Pair.RelativeVelocity = f.Sign < 0 ? rel : -rel;
+                f.Pair.Points.StartAt(points);
             }
-            f.Pair.Points.Add(f.Point);
+            points.Add(f.Point);
+            f.Pair.Points.Extend();
         }
     }
 

@@ -69,27 +69,25 @@ internal sealed class PairTracker
         return ordered;
     }
 
-    /// <summary>A collider left the world: its pairs lose it, and those left with an empty side end now.</summary>
-    public List<PhysicsPair> RemoveCollider(Collider c)
+    /// <summary>A collider left the world: its pairs lose it, and those left with an empty side end now, into <paramref name="endedNow"/> in key order.</summary>
+    public void RemoveCollider(Collider c, List<PhysicsPair> endedNow)
     {
-        var ended = new List<PhysicsPair>();
         foreach (var p in pairs.Values)
         {
-            if (p.Involves(c) && p.Remove(c)) ended.Add(p);
+            if (p.Involves(c) && p.Remove(c)) endedNow.Add(p);
         }
-        return Forget(ended);
+        Forget(endedNow);
     }
 
-    /// <summary>A body left the world: every pair it is in ends now.</summary>
-    public List<PhysicsPair> RemoveParty(int partyId)
+    /// <summary>A body left the world: every pair it is in ends now, into <paramref name="endedNow"/> in key order.</summary>
+    public void RemoveParty(int partyId, List<PhysicsPair> endedNow)
     {
-        var ended = new List<PhysicsPair>();
         foreach (var p in pairs.Values)
-            if ((int)(p.Key >> 32) == partyId || (int)(p.Key & 0xffffffff) == partyId) ended.Add(p);
-        return Forget(ended);
+            if ((int)(p.Key >> 32) == partyId || (int)(p.Key & 0xffffffff) == partyId) endedNow.Add(p);
+        Forget(endedNow);
     }
 
-    private List<PhysicsPair> Forget(List<PhysicsPair> endedNow)
+    private void Forget(List<PhysicsPair> endedNow)
     {
         endedNow.Sort(static (x, y) => x.Key.CompareTo(y.Key));
         foreach (var p in endedNow)
@@ -98,6 +96,5 @@ internal sealed class PairTracker
             p.Alive = false;
             ended.Add(p);
         }
-        return endedNow;
     }
 }

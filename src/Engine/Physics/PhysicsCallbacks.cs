@@ -10,7 +10,6 @@ namespace GravelComet.Engine.Physics;
 internal static class PhysicsCallbacks
 {
     private static readonly ConcurrentDictionary<Type, int> listeners = new();
-    private static readonly List<ContactPoint> noPoints = new();
 
     public static void Trigger(PhysicsPair pair, PhysicsCallbackKind kind)
     {
@@ -39,7 +38,7 @@ internal static class PhysicsCallbacks
         pair.ForA ??= new Contact(b);
         pair.ForB ??= new Contact(a);
         var kind = exit ? PhysicsCallbackKind.ContactExit : PhysicsCallbackKind.ContactStay;
-        var none = exit ? noPoints : pair.Points;
+        var none = exit ? ContactPointRange.None : pair.Points;
         pair.ForA.Fill(a, b, none, false, pair.RelativeVelocity);
         Send(a, b, pair.ForA, kind);
         if (!exit && !pair.Alive) return;

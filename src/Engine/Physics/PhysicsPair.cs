@@ -21,7 +21,7 @@ internal sealed class PhysicsPair
     public List<Collider> SideA { get; } = new(2);
     public List<Collider> SideB { get; } = new(2);
     /// <summary>Contact points with the normal pointing from side B towards side A.</summary>
-    public List<ContactPoint> Points { get; } = new();
+    public ContactPointRange Points { get; } = new();
     public Vector3 RelativeVelocity { get; set; }
     public Contact? ForA { get; set; }
     public Contact? ForB { get; set; }

@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<RigidBodyShape> scratch = new();
+    private readonly Stack<List<PhysicsPair>> spareLists = new();
     private readonly PairTracker triggers = new();
     private readonly PairTracker contacts = new();
     private readonly TriggerDetector triggerDetector = new();
@@ -91,7 +92,10 @@ public sealed class PhysicsWorld : IDisposable
             rb.world = null;
             return;
         }
-        SendRemovalExits(triggers.RemoveParty(rb.PhysicsId), contacts.RemoveParty(rb.PhysicsId));
+        var (endedTriggers, endedContacts) = (RentList(), RentList());
+        triggers.RemoveParty(rb.PhysicsId, endedTriggers);
+        contacts.RemoveParty(rb.PhysicsId, endedContacts);
+        SendRemovalExits(endedTriggers, endedContacts);
         rb.PrepareRemoval();
         bodies.Remove(rb);
         if (rb.body != null) jitter.Remove(rb.body);
@@ -122,7 +126,10 @@ public sealed class PhysicsWorld : IDisposable
             c.world = null;
             return;
         }
-        SendRemovalExits(triggers.RemoveCollider(c), contacts.RemoveCollider(c));
+        var (endedTriggers, endedContacts) = (RentList(), RentList());
+        triggers.RemoveCollider(c, endedTriggers);
+        contacts.RemoveCollider(c, endedContacts);
+        SendRemovalExits(endedTriggers, endedContacts);
         colliders.Remove(c);
         Detach(c);
         c.world = null;
@@ -145,13 +152,20 @@ public sealed class PhysicsWorld : IDisposable
         triggerDetector.Invalidate();
     }
 
-    private static void SendRemovalExits(List<PhysicsPair> endedTriggers, List<PhysicsPair> endedContacts)
+    /// <summary>Lists for the pairs a removal ends, reused: a coin picked up removes its collider mid-race. Exit callbacks may remove more, so each removal takes lists of its own.</summary>
+    private List<PhysicsPair> RentList() => spareLists.TryPop(out var list) ? list : new List<PhysicsPair>();
+
+    private void SendRemovalExits(List<PhysicsPair> endedTriggers, List<PhysicsPair> endedContacts)
     {
         // A pair that was never announced ends silently.
         foreach (var p in endedTriggers)
             if (!p.IsNew) PhysicsCallbacks.Trigger(p, PhysicsCallbackKind.TriggerExit);
         foreach (var p in endedContacts)
             if (!p.IsNew) PhysicsCallbacks.ContactPair(p, exit: true);
+        endedTriggers.Clear();
+        endedContacts.Clear();
+        spareLists.Push(endedTriggers);
+        spareLists.Push(endedContacts);
     }
 
     // ---- sync ------------------------------------------------------------------------------

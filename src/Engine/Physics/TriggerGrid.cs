@@ -38,12 +38,14 @@ internal sealed class TriggerGrid
         shapes.Clear();
         filed.Clear();
         everywhere.Clear();
-        // Lists are kept for the next filing: a collider added or removed mid-race files every trigger again.
+        // Lists are kept for the next filing: a collider added or removed mid-race (a coin picked up)
+        // files every trigger again. A cell keeps its own list, so the same shapes land in a list that
+        // already has room for them (handed round through the spares, lists grew again in steady racing).
         Recycle(byCollider);
-        Recycle(cells);
+        foreach (var list in cells.Values) list.Clear();
     }
 
-    private void Recycle<TKey>(Dictionary<TKey, List<int>> lists) where TKey : notnull
+    private void Recycle(Dictionary<Collider, List<int>> lists)
     {
         foreach (var list in lists.Values)
         {

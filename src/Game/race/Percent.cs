@@ -16,7 +16,7 @@ public class Percent : Component
     /// <summary>Time-trial progress shown last; after 15 s of racing the display only rises.</summary>
     public float percent = -1f;
     private Text? _text;
-    // The text is rebuilt only when its figure changes, so a steady race allocates nothing here.
+    // The text is written only when its figure changes, and then as characters into the text's buffer.
     private int shownValue = int.MinValue;
 
     protected override void OnStart()
@@ -47,12 +47,16 @@ public class Percent : Component
         {
             case GameManager.levelMode.race:
                 var share = RaceShare(GameManager.playerPoint, gm.startPoint, gm.finishPoint);
-                if (Changed(share)) _text.text = share.ToString(CultureInfo.InvariantCulture) + "%";
+                if (Changed(share)) ShowPercent(share);
                 break;
             case GameManager.levelMode.circuit:
                 var lap = Math.Min(GameManager.playerLap, gm.laps);
                 if (Changed(lap * 1000 + gm.laps))
-                    _text.text = ChinesizeManager.Pick("圈数 ", "Lap ") + lap.ToString(CultureInfo.InvariantCulture) + "/" + gm.laps.ToString(CultureInfo.InvariantCulture);
+                {
+                    Span<char> shown = stackalloc char[48];
+                    shown.TryWrite(CultureInfo.InvariantCulture, $"{ChinesizeManager.Pick("圈数 ", "Lap ")}{lap}/{gm.laps}", out var n);
+                    _text.SetText(shown[..n]);
+                }
                 break;
             case GameManager.levelMode.timeTrial:
                 TimeTrial(gm);
@@ -91,6 +95,13 @@ public class Percent : Component
     private void ShowShare(int value)
     {
         percent = value;
-        if (Changed(value)) _text!.text = value.ToString(CultureInfo.InvariantCulture) + "%";
+        if (Changed(value)) ShowPercent(value);
+    }
+
+    private void ShowPercent(int value)
+    {
+        Span<char> shown = stackalloc char[16];
+        shown.TryWrite(CultureInfo.InvariantCulture, $"{value}%", out var n);
+        _text!.SetText(shown[..n]);
     }
 }

@@ -10,7 +10,7 @@ namespace GravelComet.Race;
 public class Position : Component
 {
     public Text? text;
-    // The text is rebuilt only when a figure changes, so a steady race allocates nothing here.
+    // The text is written only when a figure changes, and then as characters into the text's buffer: no string per overtake.
     private int shownPosition = -1;
     private int shownKarts = -1;
 
@@ -25,7 +25,8 @@ public class Position : Component
         if (text == null || (GameManager.playerPosition == shownPosition && GameManager.playernum == shownKarts)) return;
         shownPosition = GameManager.playerPosition;
         shownKarts = GameManager.playernum;
-        text.text = ChinesizeManager.Pick("排名：", "Pos: ")
-            + GameManager.playerPosition.ToString(CultureInfo.InvariantCulture) + "/" + GameManager.playernum.ToString(CultureInfo.InvariantCulture);
+        Span<char> shown = stackalloc char[48];
+        shown.TryWrite(CultureInfo.InvariantCulture, $"{ChinesizeManager.Pick("排名：", "Pos: ")}{GameManager.playerPosition}/{GameManager.playernum}", out var n);
+        text.SetText(shown[..n]);
     }
 }
