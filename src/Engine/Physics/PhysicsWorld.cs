@@ -261,6 +261,8 @@ public sealed class PhysicsWorld : IDisposable
         c.staticScale = c.Transform.LossyScale;
         c.CreateShapes(new ShapePose(Quaternion.Identity, Vector3.Zero, c.staticScale), scratch);
         if (scratch.Count > 0) body.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
+        // Triggers never pair in Jitter (the pair filter keeps them out).
+        if (!c.isTrigger) ContactSetReserve.ForStatic(body, scratch.Count);
         body.SetActivationState(false);
     }
 

@@ -1,0 +1,25 @@
+using System.Numerics;
+using GravelComet.Engine.Physics;
+
+namespace GravelComet.Engine.Tests.Physics;
+
+public class ContactSetReserveTests
+{
+    [Fact]
+    public void Bodies_get_room_for_their_pairs_when_built_and_triggers_none()
+    {
+        // A Jitter update can rename or drop the internal field: then this fails, not the game.
+        Assert.Equal(StalePairPruner.PinnedJitterVersion, StalePairPruner.LoadedJitterVersion);
+        using var s = new PhysicsScene();
+        var floor = s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30)).GetComponent<BoxCollider>()!;
+        var gate = s.Box("gate", new Vector3(0, 1, 0), new Vector3(4, 4, 4), trigger: true).GetComponent<BoxCollider>()!;
+        var kart = s.DynamicBox("kart", new Vector3(0, 0.3f, 0), new Vector3(1.4f, 0.4f, 2f), gravity: true);
+        s.Steps(30);
+
+        Assert.InRange(ContactSetReserve.Contacts(floor.staticBody!).Capacity, ContactSetReserve.PerShape, ContactSetReserve.ManyShapes * 2);
+        Assert.Equal(0, ContactSetReserve.Contacts(gate.staticBody!).Capacity);
+        Assert.True(ContactSetReserve.Contacts(kart.body!).Capacity >= ContactSetReserve.ManyShapes);
+        // The kart rests on the floor through the set Jitter fills.
+        Assert.NotEmpty(kart.body!.Contacts);
+    }
+}
