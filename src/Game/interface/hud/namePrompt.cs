@@ -30,6 +30,18 @@ public class namePrompt : Component
         });
     }
 
+    /// <summary>
+    /// The prompt is there to be typed into: a click beside the field, or Enter on a blank name,
+    /// took the focus off it and the typing after went nowhere. The field takes it back, unless the
+    /// player moved on to another of the prompt's own widgets (its button).
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (!showing || text == null || text.isFocused) return;
+        if (EventSystem.current?.currentSelectedGameObject is { } selected && selected != text.Object && selected.Transform.IsChildOf(Object.Transform)) return;
+        text.ActivateInputField();
+    }
+
     /// <summary>A prompt that goes away unanswered (the player left the race) no longer holds back the next race.</summary>
     protected override void OnDestroy() => showing = false;
 
