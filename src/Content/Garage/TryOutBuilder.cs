@@ -1,6 +1,7 @@
 using System.Numerics;
 using GravelComet.Content.Karts;
 using GravelComet.Content.Race;
+using GravelComet.Content.World;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
 using GravelComet.Progress.Garage;
@@ -21,6 +22,8 @@ public static class TryOutBuilder
         kartParts.Rider.SetActive(false);
         var driver = StoreScene.Preview("TryOutDriver", model, new Vector3(1.6f, -0.45f, -0.8f), out var driverParts);
         foreach (var r in new[] { driverParts.Body }.Concat(driverParts.Wheels)) r.Object.SetActive(false);
+        // Without the kart the rider would sit on air with hands on nothing: the seat and wheel stay under them.
+        Renderable.Add("Cockpit", KartMeshes.Cockpit(), driverParts.Body.sharedMaterial!, driver);
         kart.SetActive(false);
         driver.SetActive(false);
 

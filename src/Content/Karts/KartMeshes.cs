@@ -81,6 +81,24 @@ public static class KartMeshes
         mb.ChamferBox(new Vector3(0f, -0.1f, -1.72f), new Vector3(1.9f, 0.16f, 0.2f), 0.06f, White, uv: Accent);
         mb.ChamferBox(new Vector3(0f, 0.88f, -1.57f), new Vector3(1.6f, 0.07f, 0.42f), 0.03f, White, uv: Accent);
         mb.ChamferBox(new Vector3(0f, 0.36f, -1.22f), new Vector3(0.8f, 0.38f, 0.5f), 0.07f, Frame);
+        AddCockpit(mb);
+        return mb.Build("KartBody");
+    }
+
+    /// <summary>
+    /// The seat and the steering alone, on a floor pan, in the kart's frame: what the rider sits on
+    /// and holds, for a rider shown without the kart (the try-out's driver).
+    /// </summary>
+    public static Mesh Cockpit()
+    {
+        var mb = new MeshBuilder();
+        mb.ChamferBox(new Vector3(0f, 0.12f, -0.1f), new Vector3(0.9f, 0.08f, 1.7f), 0.03f, Frame);
+        AddCockpit(mb);
+        return mb.Build("KartCockpit");
+    }
+
+    private static void AddCockpit(MeshBuilder mb)
+    {
         // Bucket seat: the cushion the rider sits on and a backrest leaning back.
         mb.ChamferBox(new Vector3(0f, SeatTop - 0.07f, RiderSeat.Z - 0.03f), new Vector3(0.6f, 0.14f, 0.55f), 0.05f, Seat);
         mb.ChamferBox(new Vector3(0f, 0.6f, -0.8f), new Vector3(0.62f, 0.62f, 0.12f), 0.05f, Seat, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f));
@@ -88,7 +106,6 @@ public static class KartMeshes
         mb.Limb(ColumnBase, SteeringCentre, 0.03f, Frame);
         mb.Ring(SteeringCentre, SteeringAxis, SteeringRadius, 0.028f, Frame);
         mb.Limb(SteeringCentre - Vector3.UnitX * SteeringRadius, SteeringCentre + Vector3.UnitX * SteeringRadius, 0.018f, Frame);
-        return mb.Build("KartBody");
     }
 
     /// <summary>A tyre with rounded shoulders round a dished rim (the skin's accent colour) with four spokes and a hub.</summary>

@@ -53,6 +53,22 @@ public class TryOutTests
         Assert.False(f.Object("Turntable").ActiveSelf);
     }
 
+    [Fact]
+    public void The_driver_preview_sits_the_rider_on_a_seat()
+    {
+        using var f = new StoreFixture();
+        OwnOnly([2], [4]);
+        f.Press("Garage", "TryOutButton");
+        var driver = f.Object("TryOutDriver");
+        Assert.True(driver.ActiveSelf);
+        var rider = driver.Transform.FindDeep("Rider")!;
+        // Just under the hips: the seat cushion, not air.
+        var underHips = rider.Position - new System.Numerics.Vector3(0f, 0.05f, 0f);
+        var seats = driver.GetComponentsInChildren<GravelComet.Engine.Rendering.MeshRenderer>()
+            .Where(r => r.Object.ActiveInHierarchy && !r.Transform.IsChildOf(rider) && r.bounds.Contains(underHips));
+        Assert.NotEmpty(seats);
+    }
+
     [Theory]
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]
