@@ -28,6 +28,7 @@ public static class GarageBuilder
         garage.Transform.SetAsFirstSibling();
         var pages = garage.AddComponent<StorePages>();
         pages.rig = rig;
+        pages.store = store;
         TopBar(garage, store, pages);
         SideColumn(garage, store, tryOutPanel, daily);
         pages.kartPage = Page(garage, KartPage, store, drivers: false);

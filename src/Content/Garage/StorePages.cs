@@ -1,6 +1,7 @@
 using GravelComet.Content.Race;
 using GravelComet.Engine;
 using GravelComet.Engine.UI;
+using GravelComet.Progress.Garage;
 
 namespace GravelComet.Content.Garage;
 
@@ -12,6 +13,7 @@ public sealed class StorePages : Component
     public Image? kartTab { get; set; }
     public Image? driverTab { get; set; }
     public StoreCameraRig? rig { get; set; }
+    public Store? store { get; set; }
 
     public bool DriverPageShown => driverPage?.ActiveSelf ?? false;
 
@@ -28,5 +30,7 @@ public sealed class StorePages : Component
         if (kartTab != null) kartTab.color = drivers ? RaceUiPalette.Slate : RaceUiPalette.Amber;
         if (driverTab != null) driverTab.color = drivers ? RaceUiPalette.Amber : RaceUiPalette.Slate;
         if (rig != null) rig.driverView = drivers;
+        // What was browsed on the other page and not chosen does not stay on show.
+        store?.ShowInUse(kart: drivers);
     }
 }

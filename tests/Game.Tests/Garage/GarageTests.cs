@@ -80,6 +80,25 @@ public class GarageTests
         Assert.True(f.Under(page, "BuyButton").ActiveSelf);
     }
 
+    /// <summary>Each page browses its own part; the other part on show is the one in use, not the last one browsed.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_page_shows_the_other_part_in_use(bool toDrivers)
+    {
+        using var f = new StoreFixture(() =>
+        {
+            Settings.SetInt("Selected_ATV_Skin", 3);
+            Settings.SetInt("Selected_Player_Skin", 5);
+        });
+        if (!toDrivers) f.Press("Garage", "DriverTab");
+        for (var i = 0; i < 2; i++) f.Press(toDrivers ? KartPage : DriverPage, "NextButton");
+        f.Press("Garage", toDrivers ? "DriverTab" : "KartTab");
+        Assert.Same(SkinArt.KartTextures[3], f.Store.rATV!.sharedMaterial!.mainTexture);
+        Assert.Same(SkinArt.DriverTextures[5], f.Store.rPlayer!.sharedMaterial!.mainTexture);
+        Assert.Equal((3, 5), (f.Store.CurrentATV, f.Store.CurrentPlayer));
+    }
+
     [Fact]
     public void The_driver_on_display_plays_its_own_idle_clip_and_hands_the_clips_to_the_races()
     {

@@ -216,6 +216,24 @@ public partial class Store : ByteUtils
         Show_Color_Player();
     }
 
+    /// <summary>
+    /// The part the other page browses goes back to the one in use: the drivers page shows its
+    /// drivers on the kart the player races, the karts page its karts under the player's driver.
+    /// </summary>
+    public void ShowInUse(bool kart)
+    {
+        if (kart)
+        {
+            CurrentATV = SelectedATV;
+            Show_Color_ATV();
+        }
+        else
+        {
+            CurrentPlayer = SelectedPlayer;
+            Show_Color_Player();
+        }
+    }
+
     public void RefreshTex()
     {
         Show_Color_ATV();
