@@ -49,6 +49,13 @@ public sealed class PhysicsWorld : IDisposable
             // race-like benchmark the step cost the same either way (within its noise), since
             // finding contacts, not solving them, takes most of it.
             SubstepCount = 2,
+            // Four velocity iterations and two relaxations per substep instead of Jitter's six and four:
+            // a race's contacts are karts resting on road triangles and brief knocks between karts,
+            // which settle in fewer. The solver cost 0.024 -> 0.015 ms a step in race-speed, and over
+            // the thirty career levels (seeds 1-3) the karts reset 29 times against 33 and the races
+            // took 1.6% less time in all. Leaving out Jitter's extra contact points (a manifold of
+            // four built around each one found) saved more but reset the karts 54 times.
+            SolverIterations = (4, 2),
         };
         jitter.DynamicTree.Filter = TriggerFilter.KeepPair;
         layerFilter = new TriggerFilter(Layers);
