@@ -66,22 +66,49 @@ internal sealed class AudioVoice
         var dgl = (targetLeft - gl) / frames;
         var dgr = (targetRight - gr) / frames;
         var pos = Position;
-        for (var i = 0; i < frames; i++)
+        var i = 0;
+        while (true)
         {
-            if (pos >= n)
+            // The frames up to the clip's end read from one start, at start + k·step: a silent run
+            // (no mix) is then one multiplication, not a loop over every frame (a tenth of a
+            // headless race), and lands exactly where rendering does.
+            var run = FramesBeforeEnd(pos, step, n, frames - i);
+            if (render) MixRun(mix, i, run, pos, step, s, n, stereo, loop, ref gl, ref gr, dgl, dgr);
+            i += run;
+            var end = pos + run * step;
+            if (i == frames || !loop)
             {
-                if (!loop)
-                {
-                    Finished = true;
-                    break;
-                }
-                pos %= n;
+                if (i < frames) Finished = true;
+                pos = end;
+                break;
             }
-            if (!render)
-            {
-                pos += step;
-                continue;
-            }
+            pos = end % n;
+        }
+        Position = pos;
+        gainLeft = targetLeft;
+        gainRight = targetRight;
+    }
+
+    /// <summary>
+    /// How many of the next <paramref name="limit"/> frames read before the clip's end: the least k
+    /// with start + k·step ≥ n, found by division and settled by the same sum the frames use.
+    /// </summary>
+    private static int FramesBeforeEnd(double start, double step, int n, int limit)
+    {
+        if (start >= n) return 0;
+        var k = (long)Math.Min(limit, Math.Ceiling((n - start) / step));
+        while (k > 0 && start + (k - 1) * step >= n) k--;
+        while (k < limit && start + k * step < n) k++;
+        return (int)k;
+    }
+
+    private static void MixRun(Span<float> mix, int first, int count, double start, double step, float[] s, int n, bool stereo, bool loop,
+        ref float gl, ref float gr, float dgl, float dgr)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            var pos = start + k * step;
+            var i = first + k;
             var i0 = (int)pos;
             var f = (float)(pos - i0);
             var i1 = i0 + 1;
@@ -102,11 +129,7 @@ internal sealed class AudioVoice
                 mix[2 * i] += v * gl;
                 mix[2 * i + 1] += v * gr;
             }
-            pos += step;
         }
-        Position = pos;
-        gainLeft = targetLeft;
-        gainRight = targetRight;
     }
 
     private void Skip(double advance, int n, bool loop)
