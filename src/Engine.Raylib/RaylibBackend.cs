@@ -114,6 +114,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         disposed = true;
         ui?.Dispose();
         world.Dispose();
+        inputSource.Dispose();
         RL.CloseWindow();
     }
 }

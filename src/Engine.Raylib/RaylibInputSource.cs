@@ -10,9 +10,11 @@ namespace GravelComet.Engine.Raylib;
 /// Fills the host's input snapshot from the window at the start of a frame. Key presses come from
 /// Raylib's key queue, so a press and release inside one frame still gives both edges; typed text
 /// comes from the character queue, with Backspace put back in typing order as '\b'.
-/// The left mouse button also acts as finger 0.
+/// The left mouse button also acts as finger 0. The window keeps only whether a mouse button is
+/// down, so a click pressed and let go between two polls is put back from the display's own count
+/// of releases (<see cref="MissedClicks"/>).
 /// </summary>
-public sealed class RaylibInputSource
+public sealed class RaylibInputSource : IDisposable
 {
     private const int Pad = 0;
     private const float StickDeadZone = 0.15f;
@@ -37,6 +39,8 @@ public sealed class RaylibInputSource
     private readonly HeldKeys heldKeys = new();
     private static readonly Func<KeyboardKey, bool> isKeyDown = k => RL.IsKeyDown(k);
     private Vector2 lastPointer;
+    private X11ButtonReleases? releaseWatch;
+    private bool watchOpened;
 
     public void Poll(InputState input)
     {
@@ -67,17 +71,34 @@ public sealed class RaylibInputSource
         var pos = RL.GetMousePosition();
         input.PointerPosition = pos;
         input.ScrollDelta = RL.GetMouseWheelMove();
+        Span<int> releases = stackalloc int[3];
+        // Releases over other windows are theirs.
+        Watch()?.Drain(releases, RL.IsCursorOnScreen());
         for (var b = 0; b < 3; b++)
         {
             var button = (MouseButton)b;
-            if (RL.IsMouseButtonPressed(button)) input.PressMouse(b);
-            if (RL.IsMouseButtonReleased(button) || (input.GetMouseButton(b) && !RL.IsMouseButtonDown(button))) input.ReleaseMouse(b);
+            var pressedEdge = RL.IsMouseButtonPressed(button);
+            var releasedEdge = RL.IsMouseButtonReleased(button);
+            var isDown = RL.IsMouseButtonDown(button);
+            MissedClicks.Apply(input, b, releases[b], pressedEdge, releasedEdge, isDown);
+            if (pressedEdge) input.PressMouse(b);
+            if (releasedEdge || (input.GetMouseButton(b) && !isDown)) input.ReleaseMouse(b);
         }
-        if (input.GetMouseButtonDown(0)) input.SetTouch(new Touch(0, pos, TouchPhase.Began));
-        else if (input.GetMouseButtonUp(0)) input.SetTouch(new Touch(0, pos, TouchPhase.Ended));
-        else if (input.GetMouseButton(0) && pos != lastPointer) input.SetTouch(new Touch(0, pos, TouchPhase.Moved));
+        MouseFinger.Apply(input, pos, lastPointer);
         lastPointer = pos;
     }
+
+    /// <summary>Opened on the first poll, once the window (and so the display) is up.</summary>
+    private X11ButtonReleases? Watch()
+    {
+        if (watchOpened) return releaseWatch;
+        watchOpened = true;
+        releaseWatch = X11ButtonReleases.Open(out var unavailable);
+        if (unavailable != null) EngineHost.CurrentOrNull?.Log.Write(LogLevel.Info, $"mouse: {unavailable}, a click shorter than a frame may be missed");
+        return releaseWatch;
+    }
+
+    public void Dispose() => releaseWatch?.Dispose();
 
     private static void PollGamepad(InputState input)
     {
