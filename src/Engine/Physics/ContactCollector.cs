@@ -14,6 +14,8 @@ internal sealed class ContactCollector
     // body's contacts break at the end of every step as they drift, though they held it up.
     private static readonly uint[] SlotMasks = { 0x11u, 0x22u, 0x44u, 0x88u };
     private readonly List<ContactSample> found = new();
+    /// <summary>Each arbiter's points in <see cref="found"/>, added in slot order: sorting these small entries orders the points.</summary>
+    private readonly List<(long PairKey, ulong K1, ulong K2, int First, int Count)> runs = new();
     /// <summary>Every pair's points of this step, a pair's together (see <see cref="ContactPointRange"/>).</summary>
     private readonly List<ContactPoint> points = new();
 
@@ -21,6 +23,7 @@ internal sealed class ContactCollector
     {
         into.BeginStep();
         found.Clear();
+        runs.Clear();
         foreach (var rb in bodies)
         {
             var body = rb.body;
@@ -43,6 +46,7 @@ internal sealed class ContactCollector
                 // Jitter's normal points from Body1 to Body2; ours points from side B towards side A.
                 var sign = pair.SideA.Contains(c1) ? -1f : 1f;
                 Vector3 origin = b1.Position;
+                var first = found.Count;
                 for (var slot = 0; slot < 4; slot++)
                 {
                     if ((data.UsageMask & SlotMasks[slot]) == 0) continue;
@@ -51,28 +55,34 @@ internal sealed class ContactCollector
                     var point = new ContactPoint(origin + (Vector3)cp.RelativePosition1, n * sign, cp.Impulse);
                     found.Add(new ContactSample(pair, k1, k2, slot, point, b1, b2, sign));
                 }
+                if (found.Count > first) runs.Add((pair.Key, k1, k2, first, found.Count - first));
             }
         }
         // By pair first, so each pair's points lie together; within a pair in shape and slot order as before.
-        found.Sort(static (x, y) =>
+        // The arbiters are sorted rather than the points themselves: a point is a large value, and
+        // sorting those took twice as long as the rest of the collection.
+        runs.Sort(static (x, y) =>
         {
-            var c = x.Pair.Key.CompareTo(y.Pair.Key);
+            var c = x.PairKey.CompareTo(y.PairKey);
             if (c == 0) c = x.K1.CompareTo(y.K1);
-            if (c == 0) c = x.K2.CompareTo(y.K2);
-            return c != 0 ? c : x.Slot.CompareTo(y.Slot);
+            return c != 0 ? c : x.K2.CompareTo(y.K2);
         });
         points.Clear();
-        foreach (var f in found)
+        foreach (var run in runs)
         {
-            if (f.Pair.Points.Count == 0)
+            for (var i = run.First; i < run.First + run.Count; i++)
             {
-                // Body1 relative to Body2 at the first point, turned to side A relative to side B.
-                var rel = VelocityAt(f.Body1, f.Point.point) - VelocityAt(f.Body2, f.Point.point);
-                f.Pair.RelativeVelocity = f.Sign < 0 ? rel : -rel;
-                f.Pair.Points.StartAt(points);
+                var f = found[i];
+                if (f.Pair.Points.Count == 0)
+                {
+                    // Body1 relative to Body2 at the first point, turned to side A relative to side B.
+                    var rel = VelocityAt(f.Body1, f.Point.point) - VelocityAt(f.Body2, f.Point.point);
+                    f.Pair.RelativeVelocity = f.Sign < 0 ? rel : -rel;
+                    f.Pair.Points.StartAt(points);
+                }
+                points.Add(f.Point);
+                f.Pair.Points.Extend();
             }
-            points.Add(f.Point);
-            f.Pair.Points.Extend();
         }
     }
 
