@@ -22,6 +22,8 @@ public abstract class Component
     internal bool enableCalled;
     internal bool started;
     internal bool destroyCalled;
+    /// <summary>Which trigger and contact callbacks this component's type overrides, once looked up (see <see cref="PhysicsCallbacks"/>); -1 before.</summary>
+    internal int physicsCallbacks = -1;
 
     public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not on an object");
     public Transform Transform => Object.Transform;

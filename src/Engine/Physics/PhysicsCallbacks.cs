@@ -74,14 +74,21 @@ internal static class PhysicsCallbacks
         }
     }
 
-    /// <summary>Whether the component's type overrides the callback (most, colliders among them, override none).</summary>
-    private static bool Listens(Component c, PhysicsCallbackKind kind) =>
-        (listeners.GetOrAdd(c.GetType(), static t =>
+    /// <summary>
+    /// Whether the component's type overrides the callback (most, colliders among them, override none).
+    /// The answer for its type is kept on the component: a kart inside a trigger volume asks every step.
+    /// </summary>
+    private static bool Listens(Component c, PhysicsCallbackKind kind)
+    {
+        var bits = c.physicsCallbacks;
+        if (bits < 0) c.physicsCallbacks = bits = listeners.GetOrAdd(c.GetType(), static t =>
             Bit(t, nameof(Component.OnTriggerEnter), typeof(Collider), PhysicsCallbackKind.TriggerEnter) |
             Bit(t, nameof(Component.OnTriggerStay), typeof(Collider), PhysicsCallbackKind.TriggerStay) |
             Bit(t, nameof(Component.OnTriggerExit), typeof(Collider), PhysicsCallbackKind.TriggerExit) |
             Bit(t, nameof(Component.OnContactStay), typeof(Contact), PhysicsCallbackKind.ContactStay) |
-            Bit(t, nameof(Component.OnContactExit), typeof(Contact), PhysicsCallbackKind.ContactExit)) & (1 << (int)kind)) != 0;
+            Bit(t, nameof(Component.OnContactExit), typeof(Contact), PhysicsCallbackKind.ContactExit));
+        return (bits & (1 << (int)kind)) != 0;
+    }
 
     private static int Bit(Type t, string name, Type parameter, PhysicsCallbackKind kind) =>
         t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { parameter })?.DeclaringType != typeof(Component) ? 1 << (int)kind : 0;
