@@ -121,6 +121,35 @@ public class ClusterMatchTests
     }
 
     [Fact]
+    public async Task Joiners_released_together_each_take_the_open_match_with_members_on_their_own_node()
+    {
+        await using var cluster = await TestRaceCluster.StartAsync(configure: o => o with { SyncInterval = TimeSpan.FromMilliseconds(200) });
+        var onOne = Enumerable.Range(0, 6).Select(_ => cluster.Join(1)).ToList();
+        try
+        {
+            using var onTwo = cluster.Join(2);
+            Assert.Equal(1, onTwo.Number);
+            // The full match on node 1 opens again: two open matches, one on each node.
+            onOne[5].Dispose();
+            foreach (var stayed in onOne.Take(5))
+                Assert.Equal(Wire.Disconnected(6), stayed.NextOf(MessageCode.disconnected));
+            // A few ticks, each of which tells matchmaking the match is open.
+            await Task.Delay(TimeSpan.FromSeconds(1));
+
+            var joined = cluster.JoinTogether([2, 1]);
+            using var toTwo = joined[0];
+            using var toOne = joined[1];
+            Assert.Equal([2, 6], new[] { toTwo.Number, toOne.Number });
+            Assert.Equal(Wire.Connected(2, onTwo.Level), onTwo.NextEvent());
+        }
+        finally
+        {
+            foreach (var client in onOne)
+                client.Dispose();
+        }
+    }
+
+    [Fact]
     public async Task A_matchmaker_that_lost_its_state_seats_the_next_joiner_in_the_waiting_match()
     {
         await using var cluster = await TestRaceCluster.StartAsync(configure: o => o with { SyncInterval = TimeSpan.FromMilliseconds(200) });
