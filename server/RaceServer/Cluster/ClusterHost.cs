@@ -82,6 +82,6 @@ public static class ClusterHost
             return;
         }
         options.Log?.Invoke(ServerLogLevel.Warning, $"cluster: not joined after {JoinWarningDelay.TotalSeconds:0} s, still trying: does the membership "
-            + "store answer, and does it hold this version's tables (PostgreSQL: the scripts in server/RaceServer/Cluster/Sql; its own log names the failing statement)?");
+            + "store answer, and does it hold this version's tables (PostgreSQL: server/RaceServer/Cluster/Sql/race-cluster-membership.sql; its own log names the failing statement)?");
     }
 }

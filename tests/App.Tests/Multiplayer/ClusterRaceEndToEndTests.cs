@@ -8,6 +8,9 @@ namespace GravelComet.App.Tests.Multiplayer;
 /// <summary>Three race server processes forming one cluster through a private redis-server or PostgreSQL.</summary>
 public class ClusterRaceEndToEndTests
 {
+    private const int ActiveStatus = 3;
+    private const int DeadStatus = 6;
+
     [RedisFact]
     public void Three_bots_on_three_nodes_race_in_one_match_and_agree_on_the_standings()
     {
@@ -46,11 +49,11 @@ public class ClusterRaceEndToEndTests
     }
 
     [PostgresFact]
-    public void Nodes_with_postgres_membership_form_one_cluster_and_relay_one_match_across_it()
+    public void Nodes_with_postgres_membership_form_one_cluster_relay_one_match_across_it_and_mark_a_killed_node_dead()
     {
         var store = new PostgresMembership();
         using var cluster = new RaceCluster(store);
-        Assert.Equal(3, store.ActiveSilos(cluster.ClusterId));
+        Assert.Equal(3, store.Silos(cluster.ClusterId, ActiveStatus));
         var clients = StartOneMatchAcrossNodes(cluster);
         try
         {
@@ -65,6 +68,14 @@ public class ClusterRaceEndToEndTests
             var matches = cluster.Nodes.Select(n => Regex.Match(n.WaitForLine("-> match "), @"-> match (\w+) ").Groups[1].Value).ToArray();
             Assert.Single(matches.Distinct());
             cluster.AssertNoErrors();
+
+            // The survivors' suspicion votes and death declaration go through the membership statements too.
+            cluster.Nodes[0].Kill();
+            var until = Environment.TickCount64 + 30_000;
+            while (store.Silos(cluster.ClusterId, DeadStatus) == 0 && Environment.TickCount64 < until)
+                Thread.Sleep(200);
+            Assert.Equal(1, store.Silos(cluster.ClusterId, DeadStatus));
+            Assert.Equal(2, store.Silos(cluster.ClusterId, ActiveStatus));
         }
         finally
         {
@@ -77,13 +88,13 @@ public class ClusterRaceEndToEndTests
     public void A_node_whose_postgres_tables_do_not_fit_says_so_instead_of_waiting_in_silence()
     {
         using var store = new PostgresMembership();
-        // As with tables from older scripts: the store answers, but the node's insert matches no function.
-        store.Execute("DROP FUNCTION insert_membership");
+        // The store answers and hands out its statements, but the member table they use is gone.
+        store.Execute("DROP TABLE race_cluster_member");
         using var node = RaceCluster.StartNode(store, "e2e-unfit");
         node.WaitForLine("cluster: not joined after 10 s, still trying", 40_000);
         Assert.DoesNotContain(node.Lines, l => l.Contains("listening on", StringComparison.Ordinal));
         Assert.DoesNotContain(node.Lines, l => l.Contains(store.Password, StringComparison.Ordinal));
-        Assert.Equal(0, store.ActiveSilos("e2e-unfit"));
+        Assert.Single(node.Lines, l => l.Contains("cluster: not joined", StringComparison.Ordinal));
     }
 
     /// <summary>One client on each node, in node order: all three must land in one match (numbers 1..3) and hear the first one's start.</summary>

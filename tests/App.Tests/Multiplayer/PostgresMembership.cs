@@ -4,8 +4,8 @@ using Npgsql;
 namespace GravelComet.App.Tests.Multiplayer;
 
 /// <summary>
-/// A private PostgreSQL with a database set up as an operator would (docs/cluster.md): the race server's copies of
-/// Orleans' scripts run with psql. The nodes get the connection string, password and all, through the environment.
+/// A private PostgreSQL with a database set up as an operator would (docs/cluster.md): the race server's membership
+/// script run with psql. The nodes get the connection string, password and all, through the environment.
 /// </summary>
 public sealed class PostgresMembership : IMembershipStore
 {
@@ -17,8 +17,7 @@ public sealed class PostgresMembership : IMembershipStore
     {
         try
         {
-            var scripts = Path.Combine(AppContext.BaseDirectory, "ClusterSql");
-            _server.CreateDatabase(Database, Path.Combine(scripts, "PostgreSQL-Main.sql"), Path.Combine(scripts, "PostgreSQL-Clustering.sql"));
+            _server.CreateDatabase(Database, Path.Combine(AppContext.BaseDirectory, "ClusterSql", "race-cluster-membership.sql"));
         }
         catch
         {
@@ -38,13 +37,14 @@ public sealed class PostgresMembership : IMembershipStore
     /// <summary>Runs a statement of the test's own in the membership database.</summary>
     public void Execute(string statement) => _server.Execute(Database, statement);
 
-    /// <summary>How many silos of cluster <paramref name="clusterId"/> the membership table holds as active.</summary>
-    public long ActiveSilos(string clusterId)
+    /// <summary>How many silos of cluster <paramref name="clusterId"/> the membership table holds in Orleans' <paramref name="status"/>.</summary>
+    public long Silos(string clusterId, int status)
     {
         using var connection = new NpgsqlConnection(Environment[Variable]);
         connection.Open();
-        using var count = new NpgsqlCommand("SELECT count(*) FROM OrleansMembershipTable WHERE DeploymentId = @id AND Status = 3", connection);
+        using var count = new NpgsqlCommand("SELECT count(*) FROM race_cluster_member WHERE cluster_id = @id AND status = @status", connection);
         count.Parameters.AddWithValue("id", clusterId);
+        count.Parameters.AddWithValue("status", status);
         return (long)count.ExecuteScalar()!;
     }
 
