@@ -40,12 +40,19 @@ public sealed class PostgresMembership : IMembershipStore
     /// <summary>How many silos of cluster <paramref name="clusterId"/> the membership table holds in Orleans' <paramref name="status"/>.</summary>
     public long Silos(string clusterId, int status)
     {
-        using var connection = new NpgsqlConnection(Environment[Variable]);
-        connection.Open();
+        using var connection = Open();
         using var count = new NpgsqlCommand("SELECT count(*) FROM race_cluster_member WHERE cluster_id = @id AND status = @status", connection);
         count.Parameters.AddWithValue("id", clusterId);
         count.Parameters.AddWithValue("status", status);
         return (long)count.ExecuteScalar()!;
+    }
+
+    /// <summary>An open connection to the membership database, as the nodes log in.</summary>
+    public NpgsqlConnection Open()
+    {
+        var connection = new NpgsqlConnection(Environment[Variable]);
+        connection.Open();
+        return connection;
     }
 
     public void Dispose() => _server.Dispose();
