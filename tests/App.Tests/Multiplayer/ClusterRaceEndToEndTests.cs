@@ -89,7 +89,7 @@ public class ClusterRaceEndToEndTests
     {
         using var store = new PostgresMembership();
         // The store answers and hands out its statements, but the member table they use is gone.
-        store.Execute("DROP TABLE race_cluster_member");
+        store.Execute("DROP TABLE race_cluster_member CASCADE");
         using var node = RaceCluster.StartNode(store, "e2e-unfit");
         node.WaitForLine("cluster: not joined after 10 s, still trying", 40_000);
         Assert.DoesNotContain(node.Lines, l => l.Contains("listening on", StringComparison.Ordinal));

@@ -68,6 +68,17 @@ public class PostgresMembershipStatementsTests
         Assert.Equal(3, TableVersion(db));
         var rows = ReadAll(db);
         Assert.Equal([(A.Port, Dead, Alive), (B.Port, Active, Alive.AddMinutes(1))], rows.Select(r => (r.Port, r.Status, r.IAmAliveTime)).Order());
+
+        // One silo's read: its row, or for a silo with no row just the version.
+        foreach (var (silo, expected) in new[] { (A, (int?)Dead), (new Silo(9, 9), null) })
+        {
+            using var command = Command(db, "MembershipReadRowKey", c => Key(c, silo));
+            using var reader = command.ExecuteReader();
+            Assert.True(reader.Read());
+            Assert.Equal(3, reader.GetInt32(reader.GetOrdinal("Version")));
+            Assert.Equal(expected, reader.IsDBNull(reader.GetOrdinal("Status")) ? null : reader.GetInt32(reader.GetOrdinal("Status")));
+            Assert.False(reader.Read());
+        }
     }
 
     [PostgresFact]

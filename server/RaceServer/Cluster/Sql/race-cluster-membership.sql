@@ -38,6 +38,13 @@ CREATE TABLE IF NOT EXISTS race_cluster_member (
     PRIMARY KEY (cluster_id, address, port, generation)
 );
 
+-- Member rows under the column names the provider reads them by (both membership reads select from it).
+CREATE OR REPLACE VIEW race_cluster_member_read AS
+SELECT cluster_id, address AS "Address", port AS "Port", generation AS "Generation", silo_name AS "SiloName",
+       host_name AS "HostName", status AS "Status", proxy_port AS "ProxyPort", suspect_times AS "SuspectTimes",
+       start_time AS "StartTime", i_am_alive AS "IAmAliveTime"
+  FROM race_cluster_member;
+
 INSERT INTO orleansquery (querykey, querytext) VALUES
 
 -- Once per node start: make the cluster's version row. One column: 1 when this call made it, else 0.
@@ -105,21 +112,17 @@ $q$),
 
 -- Reads return the version row even with no members (member columns then NULL; a NULL "StartTime" means none).
 ('MembershipReadRowKey', $q$
-SELECT v.version AS "Version", m.address AS "Address", m.port AS "Port", m.generation AS "Generation",
-       m.silo_name AS "SiloName", m.host_name AS "HostName", m.status AS "Status", m.proxy_port AS "ProxyPort",
-       m.suspect_times AS "SuspectTimes", m.start_time AS "StartTime", m.i_am_alive AS "IAmAliveTime"
+SELECT v.version AS "Version", m.*
   FROM race_cluster_version v
-  LEFT JOIN race_cluster_member m
-    ON m.cluster_id = v.cluster_id AND m.address = @Address AND m.port = @Port AND m.generation = @Generation
+  LEFT JOIN race_cluster_member_read m
+    ON m.cluster_id = v.cluster_id AND m."Address" = @Address AND m."Port" = @Port AND m."Generation" = @Generation
  WHERE v.cluster_id = @DeploymentId
 $q$),
 
 ('MembershipReadAllKey', $q$
-SELECT v.version AS "Version", m.address AS "Address", m.port AS "Port", m.generation AS "Generation",
-       m.silo_name AS "SiloName", m.host_name AS "HostName", m.status AS "Status", m.proxy_port AS "ProxyPort",
-       m.suspect_times AS "SuspectTimes", m.start_time AS "StartTime", m.i_am_alive AS "IAmAliveTime"
+SELECT v.version AS "Version", m.*
   FROM race_cluster_version v
-  LEFT JOIN race_cluster_member m ON m.cluster_id = v.cluster_id
+  LEFT JOIN race_cluster_member_read m ON m.cluster_id = v.cluster_id
  WHERE v.cluster_id = @DeploymentId
 $q$),
 
