@@ -12,7 +12,7 @@ public sealed class RaceAllocationBenchmark : IBenchmark
 {
     /// <summary>Count down and let the first lap's one-time work (pools, caches, first collisions) happen.</summary>
     private const int WarmFrames = 60 * 25;
-    private const int Frames = 60 * 10;
+    private const int Frames = 60 * 25;
 
     public string Name => "race-alloc";
     public string Description => "bytes allocated per physics step in steady racing on the main thread, and per whole frame on all threads, and where (target: none)";
@@ -33,8 +33,8 @@ public sealed class RaceAllocationBenchmark : IBenchmark
             probe.Counting = false;
             var finished = GameManager.cars?.Count(c => c.finished) ?? 0;
             output.WriteLine($"race clock {clockFrom:F1}-{Chronometer.tiempo:F1} s, karts finished meanwhile: {finished}{(finished > 0 ? " (not steady racing: shorten the stretch)" : "")}");
-            output.WriteLine($"physics: {probe.Bytes} bytes in {probe.Steps} steps = {probe.Bytes / (double)Math.Max(1, probe.Steps):F1} bytes per physics step");
-            output.WriteLine($"whole frames: {bytes / (double)Frames:F1} bytes per frame over {Frames} frames on all threads ({mainBytes / (double)Frames:F1} on the main thread), gen0 collections {GC.CollectionCount(0) - gcBefore}");
+            output.WriteLine($"physics: {probe.Bytes} bytes in {probe.Steps} steps = {probe.Bytes / (double)Math.Max(1, probe.Steps):F2} bytes per physics step");
+            output.WriteLine($"whole frames: {bytes / (double)Frames:F2} bytes per frame over {Frames} frames on all threads ({mainBytes / (double)Frames:F2} on the main thread), gen0 collections {GC.CollectionCount(0) - gcBefore}");
         }
         using (var race = NewRace(out _))
         {

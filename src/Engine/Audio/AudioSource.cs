@@ -15,8 +15,8 @@ public sealed class AudioSource : Component
     private const float MaxPan = 0.7f;
 
     private readonly List<AudioVoice> oneShots = new();
-    /// <summary>Finished voices kept for the next play: a kart's hits and pick-ups then allocate nothing.</summary>
-    private readonly Stack<AudioVoice> spareVoices = new();
+    /// <summary>Finished voices kept for the next play: a kart's hits and pick-ups then allocate nothing (one waits from the start).</summary>
+    private readonly Stack<AudioVoice> spareVoices = new([new AudioVoice()]);
     private AudioMixer? mixer;
     private AudioVoice? main;
     private float volume = 1f;

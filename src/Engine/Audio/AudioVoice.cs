@@ -12,6 +12,9 @@ internal sealed class AudioVoice
 
     public AudioVoice(AudioClip clip, float volumeScale) => Restart(clip, volumeScale);
 
+    /// <summary>A spare voice, silent until <see cref="Restart"/>.</summary>
+    public AudioVoice() => Finished = true;
+
     public AudioClip Clip { get; private set; } = null!;
     public float VolumeScale { get; private set; }
     /// <summary>Read position in frames of the clip.</summary>

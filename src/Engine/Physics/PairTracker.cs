@@ -8,10 +8,13 @@ namespace GravelComet.Engine.Physics;
 /// </summary>
 internal sealed class PairTracker
 {
-    private readonly Dictionary<long, PhysicsPair> pairs = new();
-    private readonly List<PhysicsPair> ordered = new();
-    private readonly List<PhysicsPair> ended = new();
-    private readonly Stack<PhysicsPair> free = new();
+    /// <summary>Pairs the tables have room for from the start (a race has a few dozen at once): growing them mid-race allocated.</summary>
+    private const int Room = 128;
+
+    private readonly Dictionary<long, PhysicsPair> pairs = new(Room);
+    private readonly List<PhysicsPair> ordered = new(Room);
+    private readonly List<PhysicsPair> ended = new(Room);
+    private readonly Stack<PhysicsPair> free = new(Room);
 
     public int Count => pairs.Count;
 

@@ -58,6 +58,7 @@ public sealed class PhysicsWorld : IDisposable
             SolverIterations = (4, 2),
         };
         jitter.DynamicTree.Filter = TriggerFilter.KeepPair;
+        JitterReserve.ForWorld(jitter);
         layerFilter = new TriggerFilter(Layers);
         Layers.Changed += () => jitter.BroadPhaseFilter = Layers.AllCollide ? null : layerFilter;
     }
@@ -269,7 +270,7 @@ public sealed class PhysicsWorld : IDisposable
         c.CreateShapes(new ShapePose(Quaternion.Identity, Vector3.Zero, c.staticScale), scratch);
         if (scratch.Count > 0) body.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
         // Triggers never pair in Jitter (the pair filter keeps them out).
-        if (!c.isTrigger) ContactSetReserve.ForStatic(body, scratch.Count);
+        if (!c.isTrigger) JitterReserve.ForStatic(body, scratch.Count);
         body.SetActivationState(false);
     }
 

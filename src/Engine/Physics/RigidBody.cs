@@ -278,7 +278,7 @@ public sealed class RigidBody : Component, IBodyOwner
         b.Restitution = bouncinessValue;
         b.EnableCcd = continuousValue;
         ApplySleep(b);
-        ContactSetReserve.ForMoving(b);
+        JitterReserve.ForMoving(b);
         body = b;
         return b;
     }

@@ -8,10 +8,13 @@ namespace GravelComet.Engine.Rendering;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, float> floats = new();
-    private readonly Dictionary<string, bool> bools = new();
-    private readonly Dictionary<string, int> ints = new();
-    private readonly HashSet<string> triggers = new();
+    /// <summary>Room for a rig's parameters from the start: a kart's first crash or trick in a race grew its sets.</summary>
+    private const int Room = 8;
+
+    private readonly Dictionary<string, float> floats = new(Room);
+    private readonly Dictionary<string, bool> bools = new(Room);
+    private readonly Dictionary<string, int> ints = new(Room);
+    private readonly HashSet<string> triggers = new(Room);
 
     /// <summary>Playback speed the procedural animation should honour.</summary>
     public float speed { get; set; } = 1f;
