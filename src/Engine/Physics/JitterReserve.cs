@@ -1,5 +1,7 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -7,7 +9,7 @@ namespace GravelComet.Engine.Physics;
 
 /// <summary>
 /// Makes room up front in Jitter's growing parts: a body's set of touching shape pairs, a moving
-/// body's list of connected bodies, the world's pool of pair objects. Jitter starts them empty and
+/// body's list of connected bodies, the world's pools of pair objects and islands and its pair table. Jitter starts them empty and
 /// grows them as pairs arrive, so each time karts first met a rail, a road piece or one more triangle
 /// than before, something was reallocated, on and off all race (in steady racing, Jitter's only
 /// allocations). No Jitter setting sizes them; they are internal or private, so this is pinned to
@@ -48,13 +50,36 @@ internal static class JitterReserve
     /// <summary>Pair objects (arbiters) the world's pool holds from the start: a race keeps about a hundred touching at once.</summary>
     public const int PooledArbiters = 512;
 
-    /// <summary>Fills the world's arbiter pool, which Jitter takes from before it makes a new one.</summary>
+    /// <summary>
+    /// Room in the world's pool of spare islands: every removed body (a coin picked up) and every
+    /// island that merges into another hands one back, and the pool grew its array on and off all race.
+    /// </summary>
+    public const int PooledIslands = 1024;
+
+    /// <summary>Room in each shard of the world's table of touching pairs (a few shards, about a hundred pairs in all).</summary>
+    public const int ArbitersPerShard = 64;
+
+    /// <summary>
+    /// Fills the world's arbiter pool, which Jitter takes from before it makes a new one, and makes
+    /// room in its island pool and in the shards of its arbiter table.
+    /// </summary>
     public static void ForWorld(World world)
     {
         if (!Pinned) return;
         var pool = ArbiterPool(world);
         for (var i = pool.Count; i < PooledArbiters; i++) pool.Push(new Arbiter());
+        IslandPool(world).EnsureCapacity(PooledIslands);
+        foreach (var shard in ArbiterShards(world)) shard.EnsureCapacity(ArbitersPerShard);
     }
+
+    /// <summary>The dictionaries of the world's sharded arbiter table, an internal generic type in 2.13.0 (read once per world, so by reflection).</summary>
+    internal static Dictionary<ArbiterKey, Arbiter>[] ArbiterShards(World world) =>
+        ArbitersField?.GetValue(world) is { } table
+            && table.GetType().GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards
+            ? shards
+            : [];
+
+    private static readonly FieldInfo? ArbitersField = typeof(World).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
 
     private static void Reserve(JBody body, int pairs)
     {
@@ -68,6 +93,10 @@ internal static class JitterReserve
     /// <summary>The world's spare arbiters (private in 2.13.0).</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     internal static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    /// <summary>The world's spare islands (private in 2.13.0).</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    internal static extern ref Stack<Island> IslandPool(World world);
 
     /// <summary>The bodies this one is connected with through contacts (internal in 2.13.0).</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]

@@ -22,6 +22,10 @@ public class JitterReserveTests
         Assert.True(JitterReserve.Connections(kart.body!).Capacity >= JitterReserve.MovingConnections);
         // The pool handed the floor pairs out of its stock rather than making new ones.
         Assert.Equal(JitterReserve.PooledArbiters - kart.body!.Contacts.Count, JitterReserve.ArbiterPool(s.World.Jitter).Count);
+        Assert.True(JitterReserve.IslandPool(s.World.Jitter).EnsureCapacity(0) >= JitterReserve.PooledIslands);
+        var shards = JitterReserve.ArbiterShards(s.World.Jitter);
+        Assert.NotEmpty(shards);
+        Assert.All(shards, shard => Assert.True(shard.EnsureCapacity(0) >= JitterReserve.ArbitersPerShard));
         // The kart rests on the floor through the set Jitter fills.
         Assert.NotEmpty(kart.body!.Contacts);
     }
