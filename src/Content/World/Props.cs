@@ -63,8 +63,8 @@ public static class Props
         {
             var side = a == 0 ? 1f : -1f;
             var y = height * rng.Range(0.35f, 0.6f);
-            mb.Box(ground + new Vector3(side * 1.2f, y, 0), new Vector3(1.6f, 0.8f, 0.8f), green.Scaled(0.95f));
-            mb.Box(ground + new Vector3(side * 1.8f, y + 1.4f, 0), new Vector3(0.8f, 3f, 0.8f), green);
+            Bevelled(mb, ground + new Vector3(side * 1.2f, y, 0), new Vector3(1.6f, 0.8f, 0.8f), green.Scaled(0.95f));
+            Bevelled(mb, ground + new Vector3(side * 1.8f, y + 1.4f, 0), new Vector3(0.8f, 3f, 0.8f), green);
         }
     };
 
@@ -91,18 +91,18 @@ public static class Props
         Scenery.Blob(mb, ground + new Vector3(0, 1.4f * s, 0), 1.6f * s, Snow);
         Scenery.Blob(mb, ground + new Vector3(0, 3.6f * s, 0), 1.15f * s, Snow);
         Scenery.Blob(mb, ground + new Vector3(0, 5.3f * s, 0), 0.8f * s, Snow);
-        mb.Box(ground + new Vector3(0, 5.5f * s, -0.9f * s), new Vector3(0.25f, 0.25f, 0.8f) * s, new Color32(240, 130, 30));
-        mb.Box(ground + new Vector3(0, 6.3f * s, 0), new Vector3(1.3f, 0.2f, 1.3f) * s, new Color32(30, 30, 36));
-        mb.Box(ground + new Vector3(0, 6.8f * s, 0), new Vector3(0.85f, 0.9f, 0.85f) * s, new Color32(30, 30, 36));
+        Bevelled(mb, ground + new Vector3(0, 5.5f * s, -0.9f * s), new Vector3(0.25f, 0.25f, 0.8f) * s, new Color32(240, 130, 30));
+        Bevelled(mb, ground + new Vector3(0, 6.3f * s, 0), new Vector3(1.3f, 0.2f, 1.3f) * s, new Color32(30, 30, 36));
+        Bevelled(mb, ground + new Vector3(0, 6.8f * s, 0), new Vector3(0.85f, 0.9f, 0.85f) * s, new Color32(30, 30, 36));
     };
 
     /// <summary>A post with a glowing lantern on top.</summary>
     public static PropShape Lamp(Color32 post, Color32 light) => (mb, glow, ground, rng) =>
     {
         var height = rng.Range(5f, 7f);
-        mb.Box(ground + new Vector3(0, height * 0.5f - 0.5f, 0), new Vector3(0.45f, height + 1f, 0.45f), post);
-        mb.Box(ground + new Vector3(0, height + 0.1f, 0), new Vector3(1.3f, 0.25f, 1.3f), post.Scaled(0.8f));
-        glow.Box(ground + new Vector3(0, height + 0.8f, 0), new Vector3(0.9f, 1.1f, 0.9f), light);
+        Bevelled(mb, ground + new Vector3(0, height * 0.5f - 0.5f, 0), new Vector3(0.45f, height + 1f, 0.45f), post);
+        Bevelled(mb, ground + new Vector3(0, height + 0.1f, 0), new Vector3(1.3f, 0.25f, 1.3f), post.Scaled(0.8f));
+        Bevelled(glow, ground + new Vector3(0, height + 0.8f, 0), new Vector3(0.9f, 1.1f, 0.9f), light);
     };
 
     /// <summary>A glowing pool of lava in a rim of dark rock.</summary>
@@ -118,8 +118,8 @@ public static class Props
     {
         var height = rng.Range(5f, 10f);
         Scenery.Prism(mb, ground - new Vector3(0, 1f, 0), 0.5f, height + 1f, 5, wood, rng.Range(0f, 70f), 0.4f, true);
-        mb.Box(ground + new Vector3(0.9f, height * 0.6f, 0), new Vector3(2f, 0.35f, 0.35f), wood.Scaled(0.9f));
-        mb.Box(ground + new Vector3(-0.7f, height * 0.75f, 0.2f), new Vector3(1.5f, 0.3f, 0.3f), wood.Scaled(0.9f));
+        Bevelled(mb, ground + new Vector3(0.9f, height * 0.6f, 0), new Vector3(2f, 0.35f, 0.35f), wood.Scaled(0.9f));
+        Bevelled(mb, ground + new Vector3(-0.7f, height * 0.75f, 0.2f), new Vector3(1.5f, 0.3f, 0.3f), wood.Scaled(0.9f));
     };
 
     /// <summary>A dark column banded with glowing rings.</summary>
@@ -145,4 +145,8 @@ public static class Props
             Scenery.Cone(glow, at, rng.Range(0.6f, 1.2f), rng.Range(3f, 7f), 4, colour.Scaled(rng.Range(0.8f, 1f)));
         }
     };
+
+    /// <summary>A box with its edges bevelled by a sixth of its thinnest side, so the props catch the light on their edges like the gate posts.</summary>
+    private static void Bevelled(MeshBuilder mb, Vector3 centre, Vector3 size, Color32 colour) =>
+        mb.ChamferBox(centre, size, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / 6f, colour);
 }
