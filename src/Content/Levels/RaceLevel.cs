@@ -172,7 +172,7 @@ public static class RaceLevel
         var k = 0;
         // Pads sit at the start of a straight in the driving direction: on a reversed level that is the straight's far end
         // (the pads turn themselves round there).
-        foreach (var i in line.Straights(plan.TurboPads))
+        foreach (var i in line.Straights(plan.TurboPads, clearOfCrests: true))
         {
             var at = plan.Reverse ? line.At(i + (int)(TrackLine.StraightLength / line.Step)) : line.At(i);
             TrackObjects.TurboPad(at, k++ % 2 == 0 ? -5f : 5f, m, padMesh).Transform.SetParent(pads.Transform);

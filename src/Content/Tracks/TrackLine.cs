@@ -69,9 +69,16 @@ public sealed class TrackLine
     /// <summary>
     /// Sample indexes of the <paramref name="count"/> places with the straightest road ahead (the
     /// next <see cref="StraightLength"/> units), at least a <paramref name="count"/>-th of the lap apart,
-    /// clear of the start: where turbo pads pay off.
+    /// clear of the start: where set pieces stand and, with <paramref name="clearOfCrests"/>, where
+    /// turbo pads pay off.
     /// </summary>
-    public int[] Straights(int count)
+    /// <remarks>
+    /// The crests stand on the straightest road too, so without the crest rule a pad lands on one: a
+    /// kart that takes the pad on the run-up or in the air leaves the crest at twice its top speed and
+    /// flies past the straight landing and over the barriers (two of World6_Level5's three crests had
+    /// a pad on them, and most of its karts that left the road left it there).
+    /// </remarks>
+    public int[] Straights(int count, bool clearOfCrests = false)
     {
         var window = (int)(StraightLength / Step);
         var n = Samples.Length;
@@ -84,9 +91,22 @@ public sealed class TrackLine
         foreach (var i in Enumerable.Range(skip, Math.Max(0, n - 2 * skip - window)).OrderBy(i => score[i]))
         {
             if (chosen.Count == count) break;
+            if (clearOfCrests && OnACrest(i, window)) continue;
             if (chosen.All(c => Math.Abs(c - i) >= apart)) chosen.Add(i);
         }
         chosen.Sort();
         return chosen.ToArray();
+    }
+
+    /// <summary>Whether samples <paramref name="from"/> … + <paramref name="length"/> touch a crest, from its run-up to the end of its landing.</summary>
+    private bool OnACrest(int from, int length)
+    {
+        var span = (int)((Design.JumpLength + TrackGenerator.LandingLength) / Step);
+        foreach (var start in Jumps)
+        {
+            var a = (int)(start / Step);
+            if (from <= a + span && a <= from + length) return true;
+        }
+        return false;
     }
 }

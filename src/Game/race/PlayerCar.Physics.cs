@@ -69,13 +69,20 @@ public partial class PlayerCar
 
     private void ApplyForces(RigidBody body)
     {
-        // Above the cap only the engine stops; grip and steering still act.
-        if (turbo > 0f || mySpeed < SpeedCap()) ApplyEngine(body);
+        // Above the cap only the engine's push stops: grip, steering and braking against forward motion still act.
+        if (turbo > 0f || mySpeed < SpeedCap() || (throttle < 0f && rev > 0f)) ApplyEngine(body);
         if (!IsGrounded) imp.Y = AirborneDownforce;
         if (Transform.Up.Y > 0.7f) body.AddForce(imp * deltatime);
         if (mySpeed > maxSpeedToTurn) body.AddTorque(turnVec * deltatime);
         if (mySpeed >= maxSpeedToTurn && Online) SetSmoothPosition();
     }
+
+    /// <summary>
+    /// Flat acceleration (units/s²) of full throttle, and of the brakes at full reverse: the engine
+    /// force is scaled by the step time and by the mass read at initialisation, not the body's own.
+    /// </summary>
+    public float EngineAcceleration() =>
+        carRigidbody is { mass: > 0f } body ? power * carMass / body.mass * GameTime.FixedDelta : 0f;
 
     private void ApplyEngine(RigidBody body)
     {
