@@ -139,6 +139,27 @@ public class CareerLevelTests
         Assert.True(resets <= 2 * plan.Laps, finish);
     }
 
+    /// <summary>
+    /// The last level, the fastest karts on the twistiest circuit: the computer karts keep to the
+    /// road. Karts that never braked were put back about five times a race here, mostly after
+    /// spinning out in its hairpins; now it is about one or less.
+    /// </summary>
+    [Fact]
+    public void Computer_karts_finish_the_last_level_with_few_resets()
+    {
+        var resets = new List<string>();
+        for (var seed = 1; seed <= 4; seed++)
+        {
+            using var host = new HeadlessHost(new HostOptions { Seed = seed });
+            ContentInstaller.Install(host, new ContentOptions());
+            var result = AutoplayRace.Run(host, BuildList.CareerIndex(6, 5), 300f);
+            Assert.True(result.Finished && result.KartsFinished == 6, result.Line());
+            resets.AddRange(host.Log.Lines.Where(l => l.Contains("finish: Kart", StringComparison.Ordinal)));
+        }
+        var total = resets.Sum(l => int.Parse(l.Split(' ')[^2], CultureInfo.InvariantCulture));
+        Assert.True(total <= 12, $"{total} resets in 4 races:\n{string.Join('\n', resets)}");
+    }
+
     /// <summary>A kart leaves a crest going straight on: the road under its flight and landing must not bend away.</summary>
     [Fact]
     public void Crests_stand_on_straight_road()
@@ -153,6 +174,33 @@ public class CareerLevelTests
                 var span = (int)((design.JumpLength + TrackGenerator.LandingLength) / line.Step);
                 var sharpest = Enumerable.Range(first, span).Max(i => MathF.Abs(line.At(i).Curvature));
                 Assert.True(sharpest < 1f / 120f, $"{design.SceneName}: the crest at {start:0} lands in a bend of radius {1f / sharpest:0}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A pad fired on a crest throws the kart far past the landing: every level gets all its pads,
+    /// and none stands on a crest or on the pad's straight run up to one, whichever way it is driven.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Turbo_pads_stand_clear_of_the_crests(int index)
+    {
+        using var host = ContentHost.Loaded(index);
+        var plan = CareerLevels.All.Single(s => CareerLevels.BuildIndex(s) == index);
+        var line = TrackGenerator.Generate(plan.Track);
+        if (plan.Mirrored) line = line.Mirrored();
+        var pads = SceneObject.Find("TurboPads")!.Transform.Children.ToList();
+        Assert.Equal(plan.TurboPads, pads.Count);
+        foreach (var pad in pads)
+        {
+            var at = line.Samples.MinBy(s => Vector3.DistanceSquared(s.Position, pad.Position))!.Distance;
+            foreach (var start in line.Jumps)
+            {
+                var end = start + plan.Track.JumpLength + TrackGenerator.LandingLength;
+                // Driven backwards, a pad's straight runs toward smaller distances.
+                var (from, to) = plan.Reverse ? (start, end + TrackLine.StraightLength) : (start - TrackLine.StraightLength, end);
+                Assert.False(at > from && at < to, $"{plan.Name}: a pad at {at:0} runs onto the crest at {start:0}");
             }
         }
     }

@@ -39,6 +39,33 @@ public class PlayerCarDrivingTests
         Assert.True(k.mySpeed > 100f, $"speed {k.mySpeed} with nitro");
     }
 
+    /// <summary>
+    /// Past top speed (after nitro) the engine stops pushing, but the brakes still work; reversing
+    /// stays capped, since the brakes act only against forward motion.
+    /// </summary>
+    [Fact]
+    public void BrakesSlowAKartNitroTookPastTopSpeedButReversingStaysCapped()
+    {
+        using var rig = new PlayerCarRig((new Vector3(0f, 0.05f, 0f), 0f, true));
+        var k = rig.Player;
+        rig.Drive(4f, 1f, 0f);
+        k.turbo = 5f;
+        rig.Drive(1.5f, 1f, 0f);
+        Assert.Equal(0f, k.turbo, 0.1f);
+        var fast = k.mySpeed;
+        Assert.True(fast > 100f, $"speed {fast} after nitro");
+        rig.Drive(0.5f, 0f, 0f);
+        var coasting = k.mySpeed;
+        rig.Drive(0.5f, -1f, 0f);
+        // Half a second of full brake takes off about 0.5 × 900 × 2.5 × 0.02 = 22.5.
+        Assert.InRange(coasting - k.mySpeed, 15f, 25f);
+        Assert.True(fast - coasting < 5f, $"coasting lost {fast - coasting}");
+
+        k.carRigidbody!.velocity = -k.Transform.Forward * 100f;
+        rig.Drive(0.5f, -1f, 0f);
+        Assert.True(k.mySpeed <= 100f, $"reversed to {k.mySpeed}");
+    }
+
     [Theory]
     [InlineData(1, 1.25f)]
     [InlineData(4, 0.95f)]
