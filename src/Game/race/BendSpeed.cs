@@ -14,18 +14,19 @@ public static class BendSpeed
     /// Sideways acceleration (units/s²) a computer kart holds through a bend. On World6_Level5 the
     /// karts took its hairpins (radius 47–61) at their cap of about 110 mostly well and spun out at
     /// the 200–280 a turbo pad had left them with. In 60 races there the computer karts were put
-    /// back about 50 times with 150, 51 with 180 and 40 with 120; 150 (√(150 · 60) ≈ 95 through a
+    /// back 50–59 times with 150, 51 with 180 and 40 with 120; 150 (√(150 · 60) ≈ 95 through a
     /// radius-60 hairpin) keeps most of that without slowing every kart in every bend as 120 would.
     /// </summary>
     public const float LateralGrip = 150f;
 
     /// <summary>
     /// A point standing this far (units) above the middle of its neighbours is a crest: the rolling
-    /// hills bend the road by well under a unit from point to point, the jumps by over two.
+    /// hills bend the road by well under a unit from point to point, the jumps by one and a half
+    /// (World6_Level5's eased crests) to over two.
     /// </summary>
     public const float CrestRise = 1f;
 
-    /// <summary>Points looked at, at most: the brakes reach the slowest bend within them from any speed a pad gives.</summary>
+    /// <summary>Points looked at, at most (some 800 units): room for a world-6 kart's brakes from the speeds a pad gives it.</summary>
     public const int MaxLookAhead = 40;
 
     /// <summary>
