@@ -45,6 +45,9 @@ public static class CareerTracks
         Track(6, 1, 2224) with { ControlPoints = 10, SizeX = 600f, SizeZ = 380f, Wobble = 0.38f, HillHeight = 11f, Jumps = new[] { 0.5f } },
         Track(6, 2, 237) with { ControlPoints = 12, SizeX = 540f, SizeZ = 340f, Wobble = 0.35f, HillHeight = 14f, Pinches = new[] { 5 }, MinTurnRadius = 45f, Jumps = new[] { 0.3f, 0.7f } },
         Track(6, 3, 9248) with { ControlPoints = 11, SizeX = 660f, SizeZ = 260f, Wobble = 0.3f, HillHeight = 12f, Pinches = new[] { 2, 7 }, PinchDepth = 0.35f, MinTurnRadius = 55f, Jumps = new[] { 0.45f } },
+        // Its crests stand on the downhill of the career's highest hills, so at the standard 4.5 a kart
+        // flew far enough for a few degrees of aim to carry it over the barriers; at 3 the computer
+        // karts were put back 52 times in 60 races instead of 153 (with the braking driver).
         Track(6, 5, 20259) with { ControlPoints = 12, SizeX = 540f, SizeZ = 400f, Wobble = 0.38f, HillHeight = 16f, Pinches = new[] { 4, 11 }, MinTurnRadius = 45f, Jumps = new[] { 0.2f, 0.55f, 0.85f }, JumpHeight = 3f },
     };
 
