@@ -28,6 +28,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly Dictionary<(string font, string text, int px, bool bold), GlyphRun> runs = new();
     private readonly List<(string path, int px)> staleAtlases = new();
     private readonly List<(string font, string text, int px, bool bold)> staleRuns = new();
+    /// <summary>Evicted runs, rebuilt for the next new text: a race clock shows a new text every frame.</summary>
+    private readonly Stack<GlyphRun> spareRuns = new();
     private int version;
     private long frame;
 
@@ -75,11 +77,16 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         var key = (font.name, text, pixelSize, bold);
         if (!runs.TryGetValue(key, out var run))
         {
-            run = new GlyphRun();
+            run = spareRuns.TryPop(out var spare) ? spare : new GlyphRun();
+            run.Invalidate();
             runs.Add(key, run);
         }
         if (run.Version != version) Build(run, font, text, pixelSize, bold);
         run.LastUsed = frame;
+        // Drawing from a run looks its atlas up no more, so the run keeps it in use: otherwise every
+        // atlas a steady label draws from was evicted each 600 frames, rebuilt (its outline copy too)
+        // and every run laid out again.
+        if (run.Atlas is { } atlas) atlas.lastUsed = frame;
         return run;
     }
 
@@ -131,7 +138,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         staleRuns.Clear();
         foreach (var (key, run) in runs)
             if (frame - run.LastUsed > EvictAfterFrames) staleRuns.Add(key);
-        foreach (var key in staleRuns) runs.Remove(key);
+        foreach (var key in staleRuns)
+            if (runs.Remove(key, out var run)) spareRuns.Push(run);
     }
 
     public void Dispose()

@@ -27,6 +27,9 @@ internal sealed class GlyphRun
     /// <summary>The frame the run was last drawn in, for eviction.</summary>
     public long LastUsed { get; set; }
 
+    /// <summary>Marks the run for building again (a reused run holds another text's cells).</summary>
+    public void Invalidate() => Version = -1;
+
     public void Begin(int version, FontAtlas? atlas)
     {
         Version = version;

@@ -31,7 +31,10 @@ internal sealed class TextDrawer
                 var color = effect.effectColor with { a = a };
                 if (effect is Outline outline) DrawRun(text, run, 0, 0, color, (int)MathF.Round(outline.Width(scale)));
                 else
-                    foreach (var offset in effect.Offsets(scale)) DrawRun(text, run, offset.X, offset.Y, color);
+                {
+                    var offset = effect.Offset(scale);
+                    DrawRun(text, run, offset.X, offset.Y, color);
+                }
             }
         }
         foreach (var run in layout.Runs)

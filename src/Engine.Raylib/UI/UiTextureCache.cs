@@ -22,6 +22,8 @@ internal sealed unsafe class UiTextureCache : IDisposable
     }
 
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Kept from frame to frame: a query and a new list every frame were the interface's own allocation.</summary>
+    private readonly List<EngineTexture> stale = new();
     private long frame;
 
     public int Count => entries.Count;
@@ -46,9 +48,12 @@ internal sealed unsafe class UiTextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        foreach (var (t, e) in entries.Where(p => frame - p.Value.lastUsed > EvictAfterFrames).ToList())
+        stale.Clear();
+        foreach (var (t, e) in entries)
+            if (frame - e.lastUsed > EvictAfterFrames) stale.Add(t);
+        foreach (var t in stale)
         {
-            Rl.UnloadTexture(e.gpu);
+            Rl.UnloadTexture(entries[t].gpu);
             entries.Remove(t);
         }
     }

@@ -11,9 +11,6 @@ public class Shadow : Component
     /// <summary>When set, the effect's alpha is multiplied by the text's drawn alpha.</summary>
     public bool useGraphicAlpha { get; set; } = true;
 
-    /// <summary>Offsets in screen pixels (y down) at which copies are drawn.</summary>
-    public virtual IEnumerable<Vector2> Offsets(float scale)
-    {
-        yield return new Vector2(effectDistance.X, -effectDistance.Y) * scale;
-    }
+    /// <summary>The offset in screen pixels (y down) at which the copy is drawn.</summary>
+    public Vector2 Offset(float scale) => new Vector2(effectDistance.X, -effectDistance.Y) * scale;
 }

@@ -21,5 +21,5 @@ public sealed class TextLayout
     /// <summary>Whether every line was kept and none is wider than the rectangle.</summary>
     public bool fits { get; }
 
-    public IEnumerable<TextRun> Runs => lines.SelectMany(l => l.runs);
+    public TextRunList Runs => new(lines);
 }
