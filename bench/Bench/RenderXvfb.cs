@@ -11,9 +11,18 @@ public static class RenderXvfb
 {
     /// <summary>Set in the child started under xvfb-run, so a display that still does not answer is reported, not relaunched again.</summary>
     private const string ChildMarker = "GRAVELCOMET_BENCH_UNDER_XVFB";
+    /// <summary>The software rasteriser's thread count.</summary>
+    private const string RasterThreads = "LP_NUM_THREADS";
 
-    /// <summary>True when there was no usable display and the benchmark ran (or was skipped) in a child process.</summary>
-    public static bool RelaunchWithoutDisplay(string benchmark, TextWriter output)
+    /// <summary>
+    /// True when there was no usable display and the benchmark ran (or was skipped) in a child process.
+    /// GL under Xvfb is software and rasterises on one thread per core; on a shared machine those
+    /// threads wait for cores and a frame's time swung by a third from run to run. With
+    /// <paramref name="oneRasterThread"/> the child rasterises on the drawing thread itself
+    /// (LP_NUM_THREADS=0, unless already set), so a frame costs the work it does: for comparing two
+    /// loops' work, not for absolute frame rates.
+    /// </summary>
+    public static bool RelaunchWithoutDisplay(string benchmark, TextWriter output, bool oneRasterThread = false)
     {
         var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY"));
         if (problem == null) return false;
@@ -24,6 +33,7 @@ public static class RenderXvfb
         }
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, UseShellExecute = false };
         psi.Environment[ChildMarker] = "1";
+        if (oneRasterThread && Environment.GetEnvironmentVariable(RasterThreads) == null) psi.Environment[RasterThreads] = "0";
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", typeof(RenderXvfb).Assembly.Location, benchmark }) psi.ArgumentList.Add(a);
         try
         {

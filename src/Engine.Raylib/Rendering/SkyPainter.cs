@@ -7,7 +7,10 @@ namespace GravelComet.Engine.Raylib.Rendering;
 /// <summary>
 /// Paints a camera's background: the sky gradient runs from the top colour half a viewport height above
 /// the horizon (the top edge for a level camera) down to the horizon colour at the horizon, which
-/// continues below it. Writes no depth.
+/// continues below it. Call it inside the viewport's scissor: it clears the viewport to the horizon
+/// colour and draws only the gradient band and the band above it, since a clear costs a fraction of
+/// a filled rectangle over the same pixels (software GL shades and blends every one of them; a race
+/// camera looking down at the track had a full-screen rectangle each frame). Writes no depth.
 /// </summary>
 public static class SkyPainter
 {
@@ -18,11 +21,10 @@ public static class SkyPainter
         var span = h * 0.5f;
         var gradientTop = horizonY - span;
         Color At(float row) => Color.Lerp(sky.top, sky.horizon, (row - gradientTop) / span);
+        RL.ClearBackground(ColorConvert.ToRaylib(sky.horizon));
         var from = Math.Max(y, gradientTop);
         var to = Math.Min(y + h, horizonY);
         if (to > from) RL.DrawRectangleGradientV(x, (int)from, w, (int)MathF.Ceiling(to - from), ColorConvert.ToRaylib(At(from)), ColorConvert.ToRaylib(At(to)));
-        var below = Math.Max(y, (int)horizonY);
-        if (below < y + h) RL.DrawRectangle(x, below, w, y + h - below, ColorConvert.ToRaylib(sky.horizon));
         if (from > y) RL.DrawRectangle(x, y, w, (int)from - y, ColorConvert.ToRaylib(sky.top));
     }
 

@@ -60,8 +60,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Z, h = (int)rect.W;
 
         RL.BeginScissorMode(x, y, w, h);
-        RL.ClearBackground(ColorConvert.ToRaylib(camera.backgroundColor));
         if (camera.clearFlags == CameraClear.Skybox && RenderSettings.skybox is SkyGradient sky) SkyPainter.Paint(camera, rect, screen, sky);
+        else RL.ClearBackground(ColorConvert.ToRaylib(camera.backgroundColor));
         RL.EndScissorMode();
 
         var view = camera.worldToCameraMatrix;

@@ -7,7 +7,10 @@ namespace GravelComet.Engine.Raylib.UI;
 /// <summary>
 /// One font file rasterised at one pixel size, holding exactly the characters asked for so far.
 /// Asking for a character it lacks queues it; <see cref="Reload"/> rebuilds the atlas with the queue
-/// (bitmap fonts are sharpest at the size they are drawn at, so each size has its own atlas).
+/// (bitmap fonts are sharpest at the size they are drawn at, so each size has its own atlas). Cells
+/// are drawn one to one at whole pixels, so the textures sample the nearest texel: the same pixels as
+/// filtering, at a fraction of the cost under software GL (render bench, 6k triangles and 50 texts:
+/// engine frame 1.14 to 1.07 of the bare one).
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -59,7 +62,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         var cps = wanted.ToArray();
         font = Rl.LoadFontFromMemory(fileType, file, pixelSize, cps, cps.Length);
         loaded = true;
-        Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Point);
         index.Clear();
         for (var i = 0; i < font.GlyphCount; i++) index[font.Glyphs[i].Value] = i;
         return true;
@@ -114,7 +117,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         t = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
-        Rl.SetTextureFilter(t, TextureFilter.Bilinear);
+        Rl.SetTextureFilter(t, TextureFilter.Point);
         outlines[radius] = t;
         return t;
     }
