@@ -5,6 +5,7 @@ namespace GravelComet.Bench;
 /// then three local cluster nodes (Redis membership) with each match's members on one node, and
 /// with every match spread over all three; then how many clients the three nodes carry (matches
 /// on one node each, as matchmaking prefers) before p99 passes 20 ms, and one server beside them.
+/// Every match is started once seated, as races are: a started match takes no one new.
 /// </summary>
 public sealed class ClusterRelayBenchmark : IBenchmark
 {
@@ -84,7 +85,7 @@ public sealed class ClusterRelayBenchmark : IBenchmark
     /// <summary>Connects the clients, then runs the load; the servers' CPU over the run (not the joins) as percent of one core.</summary>
     private static async Task<(LoadResult Result, double CpuPercent)> MeasureAsync(IReadOnlyList<ServerProcess> servers, int[] ports)
     {
-        await using var load = await RelayLoad.ConnectAsync(ports, echo: false, Measure);
+        await using var load = await RelayLoad.ConnectAsync(ports, echo: false, Measure, start: true);
         var cpu = servers.Sum(n => n.CpuTime.TotalSeconds);
         var started = DateTime.UtcNow;
         var result = await load.RunAsync(Warmup, Measure);

@@ -42,8 +42,11 @@ internal sealed class RelayLoad : IAsyncDisposable
     public static Task<RelayLoad> ConnectAsync(int port, int clients, bool echo, TimeSpan measure) =>
         ConnectAsync(Enumerable.Repeat(port, clients).ToArray(), echo, measure);
 
-    /// <summary>Connects client i to <paramref name="ports"/>[i] (nodes of one cluster), one after another.</summary>
-    public static async Task<RelayLoad> ConnectAsync(IReadOnlyList<int> ports, bool echo, TimeSpan measure)
+    /// <summary>
+    /// Connects client i to <paramref name="ports"/>[i] (nodes of one cluster), one after another;
+    /// with <paramref name="start"/> the first of each group then sends <c>start</c>, so every match is locked as in a race.
+    /// </summary>
+    public static async Task<RelayLoad> ConnectAsync(IReadOnlyList<int> ports, bool echo, TimeSpan measure, bool start = false)
     {
         var clients = ports.Count;
         var sockets = new Socket[clients];
@@ -64,6 +67,13 @@ internal sealed class RelayLoad : IAsyncDisposable
             sockets[i] = s;
         }
         var load = new RelayLoad(sockets, echo ? 1 : 6, echo, (int)(clients * 30 * measure.TotalSeconds * 1.5) + 1000);
+        if (start && !echo)
+        {
+            byte[] frame = [(byte)MessageCode.start, 0];
+            frame[^1] = FrameChecksum.Of(frame.AsSpan(0, 1));
+            for (var i = 0; i < clients; i += load._groupSize)
+                await sockets[i].SendAsync(frame, SocketFlags.None);
+        }
         for (var i = 0; i < clients; i++)
         {
             var index = i;

@@ -7,6 +7,9 @@ namespace GravelComet.Racing.Cluster;
 /// order they were read (one call in flight, the rest batched behind it); the grain's numbered
 /// stream comes back, is put in order and is written straight to the members on this node. The
 /// node keeps a copy of roster and flags from that stream, which it sends back on a timer.
+/// A match that starts with every member on this node takes no one else, so its one order is this
+/// node's read order: from then on the node writes its frames to the members itself, and only
+/// joins' and leaves' news, sync and the end still come from the grain.
 /// </summary>
 internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
 {
@@ -30,6 +33,12 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
     private bool _started;
     private bool _finalized;
     private long _clockOriginMs;
+    private bool _allHere;
+    private RelayReceipt _sentThrough;
+    private TaskCompletionSource? _caughtUp;
+
+    /// <summary>Set once the pump has handed off: every frame from then on is written here as it is read.</summary>
+    private volatile bool _direct;
 
     public Guid Id { get; } = id;
 
@@ -51,15 +60,30 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
 
     public void Relay(RaceClient sender, ReadOnlySpan<byte> frame)
     {
-        var sent = new SentFrame(sender.Id, frame.ToArray());
-        lock (_outGate)
+        if (!_direct)
         {
-            _outgoing.Add(sent);
-            if (_sending)
+            var sent = new SentFrame(sender.Id, frame.ToArray());
+            bool pump;
+            lock (_outGate)
+            {
+                // Checked again under the lock: the pump hands off under it, with nothing left behind.
+                if (!_direct)
+                {
+                    _outgoing.Add(sent);
+                    if (_sending)
+                        return;
+                    _sending = pump = true;
+                }
+                else
+                    pump = false;
+            }
+            if (pump)
+            {
+                _ = PumpAsync();
                 return;
-            _sending = true;
+            }
         }
-        _ = PumpAsync();
+        RelayHere(sender.Id, frame);
     }
 
     private async Task PumpAsync()
@@ -71,26 +95,112 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
             {
                 if (_outgoing.Count == 0)
                 {
+                    lock (_gate)
+                        _direct = RelaysHere;
                     _sending = false;
                     return;
                 }
                 batch = [.. _outgoing];
                 _outgoing = [];
             }
+            if (IsRelayingHere())
+            {
+                foreach (var sent in batch)
+                    RelayHere(sent.Client, sent.Frame);
+                continue;
+            }
             try
             {
                 // A call to a grain whose silo just died can hang until Orleans' response timeout; the
                 // match must not stall that long, so a slow call is let go (its frames may still arrive).
-                if (!await Grain.Relay(node.Self, batch).WaitAsync(CallTimeout).ConfigureAwait(false))
+                var receipt = await Grain.Relay(node.Self, batch).WaitAsync(CallTimeout).ConfigureAwait(false);
+                if (!receipt.Held)
                 {
                     await RegisterAsync().ConfigureAwait(false);
-                    await Grain.Relay(node.Self, batch).WaitAsync(CallTimeout).ConfigureAwait(false);
+                    receipt = await Grain.Relay(node.Self, batch).WaitAsync(CallTimeout).ConfigureAwait(false);
                 }
+                node.RelayedViaGrain(batch.Length);
+                await WaitForStreamAsync(receipt).ConfigureAwait(false);
             }
             catch (Exception e)
             {
                 node.Log.Warning($"match {ShortId}: {batch.Length} frames lost on their way to the match: {e.GetType().Name}: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>The match started with all its members here and every frame sent to the grain has come back.</summary>
+    private bool RelaysHere => _allHere && StreamCaughtUp;
+
+    private bool StreamCaughtUp =>
+        !_sentThrough.Held || _retiredEpochs.Contains(_sentThrough.Epoch) || (_sentThrough.Epoch == _epoch && _next > _sentThrough.LastSeq);
+
+    private bool IsRelayingHere()
+    {
+        lock (_gate)
+            return RelaysHere;
+    }
+
+    /// <summary>
+    /// Once the match is all here, frames read later must not overtake those still on their way back
+    /// from the grain: the pump waits for the stream to reach its last call's frames (bounded, as a
+    /// silo dying on the way can lose them).
+    /// </summary>
+    private async Task WaitForStreamAsync(RelayReceipt receipt)
+    {
+        Task waiting;
+        lock (_gate)
+        {
+            _sentThrough = receipt;
+            if (!_allHere || StreamCaughtUp)
+                return;
+            _caughtUp = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            waiting = _caughtUp.Task;
+        }
+        try
+        {
+            await waiting.WaitAsync(CallTimeout).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            lock (_gate)
+                _sentThrough = RelayReceipt.NotHeld;
+            node.Log.Warning($"match {ShortId}: frames sent to the match did not come back within {CallTimeout.TotalSeconds:0.#} s; relaying here without them");
+        }
+    }
+
+    /// <summary>A frame of a match all on this node, written to its members in the order this node read it.</summary>
+    private void RelayHere(long client, ReadOnlySpan<byte> frame)
+    {
+        lock (_gate)
+        {
+            var sender = _local.Find(member => member.Id == client);
+            if (sender == null)
+                return;
+            if (frame[0] == (byte)MessageCode.finalizeGame && !_finalized)
+            {
+                _finalized = true;
+                _ = TellFinalizedAsync();
+            }
+            // The sender's own copy goes last: the others are the ones waiting on it.
+            foreach (var member in _local)
+                if (member != sender)
+                    member.Send(frame);
+            sender.Send(frame);
+        }
+        node.RelayedHere();
+    }
+
+    private async Task TellFinalizedAsync()
+    {
+        try
+        {
+            await Grain.Finalized().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            // The node's copy carries the flag too: the grain has it again within a copy or two.
+            node.Log.Warning($"match {ShortId}: telling the match of its finalizeGame failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -161,6 +271,11 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
                 _next = first;
                 Drain();
             }
+            if (_caughtUp != null && StreamCaughtUp)
+            {
+                _caughtUp.TrySetResult();
+                _caughtUp = null;
+            }
         }
     }
 
@@ -178,8 +293,8 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
         switch (item.Kind)
         {
             case RelayKind.Frame:
-                if (item.Frame[0] == (byte)MessageCode.start)
-                    _started = true;
+                if (item.Frame[0] == (byte)MessageCode.start && !_started)
+                    Started();
                 else if (item.Frame[0] == (byte)MessageCode.finalizeGame)
                     _finalized = true;
                 SendAll(item.Frame);
@@ -195,6 +310,15 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
                     member.Close("match over");
                 break;
         }
+    }
+
+    /// <summary>The lock at the start: no one joins from now on, so a roster all on this node stays so.</summary>
+    private void Started()
+    {
+        _started = true;
+        _allHere = _roster.Length > 0 && Array.TrueForAll(_roster, e => e.Member.Node.Equals(node.Self));
+        if (_allHere)
+            node.Log.Info($"match {ShortId}: started with all {_roster.Length} players on this node: relayed here from now on");
     }
 
     private void Joined(RelayItem item)

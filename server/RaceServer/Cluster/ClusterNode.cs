@@ -18,6 +18,8 @@ internal sealed class ClusterNode : IMatchmaker, INodeObserver, IAsyncDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _registering;
     private readonly TimeSpan _registerInterval;
+    private long _relayedHere;
+    private long _relayedViaGrain;
 
     public ClusterNode(IGrainFactory grains, SiloAddress self, TimeSpan registerInterval, ServerLog log, ServerCounters counters)
     {
@@ -70,6 +72,16 @@ internal sealed class ClusterNode : IMatchmaker, INodeObserver, IAsyncDisposable
 
     /// <summary>The client waiting for its <c>connected</c>, taken off the waiting list.</summary>
     public RaceClient? TakeJoining(long client) => _joining.TryRemove(client, out var found) ? found : null;
+
+    /// <summary>Frames of matches all on this node that it wrote to their members itself, without the match grain.</summary>
+    public long FramesRelayedHere => Interlocked.Read(ref _relayedHere);
+
+    /// <summary>Frames this node's members sent that went to their match grain to be numbered.</summary>
+    public long FramesRelayedViaGrain => Interlocked.Read(ref _relayedViaGrain);
+
+    public void RelayedHere() => Interlocked.Increment(ref _relayedHere);
+
+    public void RelayedViaGrain(int frames) => Interlocked.Add(ref _relayedViaGrain, frames);
 
     public void MatchFilled() => Interlocked.Increment(ref _counters._matches);
 

@@ -28,4 +28,7 @@ public static class ClusterSilo
 
     /// <summary>The race server of a silo in this process (tests reach each node's port through it).</summary>
     public static RaceServer ServerOf(IServiceProvider silo) => silo.GetRequiredService<RaceNode>().Server;
+
+    /// <summary>The cluster side of a silo's race server in this process (tests read its relay counts).</summary>
+    internal static ClusterNode NodeOf(IServiceProvider silo) => silo.GetRequiredService<RaceNode>().Node;
 }

@@ -10,8 +10,11 @@ public interface IMatchGrain : IGrainWithGuidKey
     Task Leave(MemberKey member);
 
     /// <summary>Numbers frames that members on <paramref name="node"/> sent, in the order given, and streams them to every member's node.</summary>
-    /// <returns>False when this activation does not hold the match (its state went with a silo): the node sends its copy and tries again.</returns>
-    Task<bool> Relay(SiloAddress node, SentFrame[] frames);
+    /// <returns>Where the frames went in the stream; not held when this activation does not hold the match (its state went with a silo): the node sends its copy and tries again.</returns>
+    Task<RelayReceipt> Relay(SiloAddress node, SentFrame[] frames);
+
+    /// <summary>A member sent <c>finalizeGame</c> in a match its node relays itself: the end comes as if the frame had come through here.</summary>
+    Task Finalized();
 
     /// <summary>A node's copy of the match: (re)registers the node's stream and rebuilds a fresh activation.</summary>
     /// <returns>The clients of <paramref name="node"/> the match has on its roster; the node closes any others.</returns>

@@ -57,10 +57,10 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
         return Task.CompletedTask;
     }
 
-    public Task<bool> Relay(SiloAddress node, SentFrame[] frames)
+    public Task<RelayReceipt> Relay(SiloAddress node, SentFrame[] frames)
     {
         if (!_initialised)
-            return Task.FromResult(false);
+            return Task.FromResult(RelayReceipt.NotHeld);
         foreach (var sent in frames)
         {
             if (_ended || !_roster.Exists(e => e.Member.Node.Equals(node) && e.Member.Client == sent.Client))
@@ -72,14 +72,28 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
                     _log.Info($"start match {Id} with {_roster.Count} players");
                     TellMatchmaker();
                     break;
-                case MessageCode.finalizeGame when _endAtMs == long.MaxValue:
-                    _endAtMs = NowMs + (long)options.MatchEndDelay.TotalMilliseconds;
+                case MessageCode.finalizeGame:
+                    StartEndDelay();
                     break;
             }
             Append(RelayKind.Frame, sent.Frame);
         }
         Flush();
-        return Task.FromResult(true);
+        return Task.FromResult(new RelayReceipt(_epoch, _seq));
+    }
+
+    public Task Finalized()
+    {
+        if (_initialised)
+            StartEndDelay();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The first <c>finalizeGame</c> sets the end; later ones leave it.</summary>
+    private void StartEndDelay()
+    {
+        if (_endAtMs == long.MaxValue)
+            _endAtMs = NowMs + (long)options.MatchEndDelay.TotalMilliseconds;
     }
 
     public Task<long[]> Register(SiloAddress node, INodeObserver observer, MatchView view)
@@ -92,7 +106,7 @@ internal sealed class MatchGrain(RaceServerOptions options, IClusterMembershipSe
             foreach (var entry in _roster)
                 AddNode(entry.Member.Node, entry.Node);
             if (view.Finalized)
-                _endAtMs = NowMs + (long)options.MatchEndDelay.TotalMilliseconds;
+                StartEndDelay();
             _log.Info($"match {Id}: rebuilt from {node.Endpoint}'s copy ({_roster.Count} players)");
             TellMatchmaker();
         }

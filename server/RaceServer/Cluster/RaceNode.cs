@@ -19,6 +19,9 @@ internal sealed class RaceNode(RaceServerOptions options, ClusterSettings settin
     /// <summary>The running server (after start).</summary>
     public RaceServer Server => _server ?? throw new InvalidOperationException("the race node has not started");
 
+    /// <summary>This node's side of the cluster (after start).</summary>
+    public ClusterNode Node => _node ?? throw new InvalidOperationException("the race node has not started");
+
     public Task StartAsync(CancellationToken cancellationToken)
     {
         _server = RaceServer.Start(options, (log, counters) =>

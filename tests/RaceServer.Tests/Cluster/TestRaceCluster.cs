@@ -50,6 +50,16 @@ internal sealed class TestRaceCluster : IAsyncDisposable
     /// <summary>The race server's port on node <paramref name="node"/> (0 is the primary silo, which holds the test membership table).</summary>
     public int Port(int node) => ClusterSilo.ServerOf(((InProcessSiloHandle)Cluster.Silos[node]).ServiceProvider).Port;
 
+    /// <summary>The cluster side of node <paramref name="node"/>'s race server.</summary>
+    public ClusterNode Node(int node) => ClusterSilo.NodeOf(((InProcessSiloHandle)Cluster.Silos[node]).ServiceProvider);
+
+    /// <summary>Frames relayed by the nodes themselves and through match grains, summed over all nodes.</summary>
+    public (long Here, long ViaGrain) Relayed()
+    {
+        var nodes = Enumerable.Range(0, Cluster.Silos.Count).Select(Node).ToList();
+        return (nodes.Sum(n => n.FramesRelayedHere), nodes.Sum(n => n.FramesRelayedViaGrain));
+    }
+
     /// <summary>Waits (bounded) for a log line of any node containing <paramref name="text"/>.</summary>
     public string WaitForLine(string text, int timeoutMs = 10_000)
     {
