@@ -109,6 +109,8 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
                     RelayHere(sent.Client, sent.Frame);
                 continue;
             }
+            // Counted before the call: a member may have the frames before it returns.
+            node.RelayedViaGrain(batch.Length);
             try
             {
                 // A call to a grain whose silo just died can hang until Orleans' response timeout; the
@@ -119,7 +121,6 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
                     await RegisterAsync().ConfigureAwait(false);
                     receipt = await Grain.Relay(node.Self, batch).WaitAsync(CallTimeout).ConfigureAwait(false);
                 }
-                node.RelayedViaGrain(batch.Length);
                 await WaitForStreamAsync(receipt).ConfigureAwait(false);
             }
             catch (Exception e)
@@ -182,13 +183,13 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
                 _finalized = true;
                 _ = TellFinalizedAsync();
             }
+            node.RelayedHere();
             // The sender's own copy goes last: the others are the ones waiting on it.
             foreach (var member in _local)
                 if (member != sender)
                     member.Send(frame);
             sender.Send(frame);
         }
-        node.RelayedHere();
     }
 
     private async Task TellFinalizedAsync()
