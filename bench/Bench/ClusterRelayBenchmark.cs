@@ -45,6 +45,8 @@ public sealed class ClusterRelayBenchmark : IBenchmark
 
             var local = await MeasureAsync(nodes, Local(ports, clients));
             output.WriteLine($"3 nodes, one each   {local.Result}  nodes CPU {local.CpuPercent:F0}% of a core in all");
+            // A match started with all its members on one node is relayed by that node without its grain.
+            output.WriteLine($"  matches relayed by their own node: {nodes.Sum(n => n.LinesWith("relayed here from now on"))} of {clients / 6}");
             var spread = await MeasureAsync(nodes, Spread(ports, clients));
             output.WriteLine($"3 nodes, spread     {spread.Result}  nodes CPU {spread.CpuPercent:F0}% of a core in all");
             output.WriteLine($"load average {LoadAverage()}");

@@ -49,6 +49,9 @@ internal sealed partial class ServerProcess : IDisposable
         }
     }
 
+    /// <summary>How many of its kept lines contain <paramref name="text"/>.</summary>
+    public int LinesWith(string text) => _lines.Count(l => l.Contains(text, StringComparison.Ordinal));
+
     public TimeSpan CpuTime
     {
         get

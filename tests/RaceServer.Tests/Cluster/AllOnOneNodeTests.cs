@@ -31,19 +31,7 @@ public class AllOnOneNodeTests
             var before = cluster.Relayed();
 
             const int each = 50;
-            var sending = members.Select(m => Task.Run(() =>
-            {
-                for (var i = 0; i < each; i++)
-                    m.Send(Wire.Input(m.Number, i));
-            })).ToArray();
-            var received = members.Select(m => Task.Run(() => Enumerable.Range(0, each * members.Length).Select(_ => m.NextOf(MessageCode.input)).ToList())).ToArray();
-            await Task.WhenAll(sending);
-            var seen = await Task.WhenAll(received);
-
-            for (var m = 1; m < members.Length; m++)
-                Assert.Equal(seen[0], seen[m]);
-            foreach (var sender in members)
-                Assert.Equal(Enumerable.Range(0, each).Select(i => Wire.Input(sender.Number, i)), seen[0].Where(f => f[1] == sender.Number));
+            await TestRaceCluster.RelayInOneOrderAsync(members, each);
             var after = cluster.Relayed();
             long frames = each * members.Length;
             Assert.Equal(allOnOne ? (frames, 0L) : (0L, frames), (after.Here - before.Here, after.ViaGrain - before.ViaGrain));
@@ -53,6 +41,28 @@ public class AllOnOneNodeTests
             foreach (var member in members)
                 member.Dispose();
         }
+    }
+
+    [Fact]
+    public async Task Frames_sent_while_the_match_starts_keep_one_order_across_the_hand_off_to_the_node()
+    {
+        await using var cluster = await TestRaceCluster.StartAsync();
+        for (var round = 0; round < 5; round++)
+        {
+            var members = Enumerable.Range(0, 4).Select(_ => cluster.Join(1)).ToArray();
+            try
+            {
+                // Frames right behind the start are still on their way through the grain when the node takes over.
+                members[0].Send(Wire.Start());
+                await TestRaceCluster.RelayInOneOrderAsync(members, 40);
+            }
+            finally
+            {
+                foreach (var member in members)
+                    member.Dispose();
+            }
+        }
+        Assert.True(cluster.Relayed().Here > 0, "no match was relayed by its node");
     }
 
     [Fact]

@@ -20,22 +20,7 @@ public class ClusterMatchTests
         Assert.Equal(Wire.Connected(3, a.Level), b.NextEvent());
         Assert.Equal(a.Level, c.Level);
 
-        const int each = 60;
-        TestClient[] members = [a, b, c];
-        var sending = members.Select(m => Task.Run(() =>
-        {
-            for (var i = 0; i < each; i++)
-                m.Send(Wire.Input(m.Number, i));
-        })).ToArray();
-        var received = members.Select(m => Task.Run(() => Enumerable.Range(0, each * members.Length).Select(_ => m.NextOf(MessageCode.input)).ToList())).ToArray();
-        await Task.WhenAll(sending);
-        var seen = await Task.WhenAll(received);
-
-        // The same frames in the same order on every member, the sender included, each sender's in the order it sent them.
-        for (var m = 1; m < members.Length; m++)
-            Assert.Equal(seen[0], seen[m]);
-        foreach (var sender in members)
-            Assert.Equal(Enumerable.Range(0, each).Select(i => Wire.Input(sender.Number, i)), seen[0].Where(f => f[1] == sender.Number));
+        await TestRaceCluster.RelayInOneOrderAsync([a, b, c], 60);
     }
 
     [Fact]

@@ -60,6 +60,26 @@ internal sealed class TestRaceCluster : IAsyncDisposable
         return (nodes.Sum(n => n.FramesRelayedHere), nodes.Sum(n => n.FramesRelayedViaGrain));
     }
 
+    /// <summary>
+    /// Every member sends <paramref name="each"/> numbered inputs at once; every member, the sender included,
+    /// must get all of them in one and the same order, each sender's in the order it sent them.
+    /// </summary>
+    public static async Task RelayInOneOrderAsync(IReadOnlyList<TestClient> members, int each)
+    {
+        var sending = members.Select(m => Task.Run(() =>
+        {
+            for (var i = 0; i < each; i++)
+                m.Send(Wire.Input(m.Number, i));
+        })).ToArray();
+        var received = members.Select(m => Task.Run(() => Enumerable.Range(0, each * members.Count).Select(_ => m.NextOf(Protocol.MessageCode.input)).ToList())).ToArray();
+        await Task.WhenAll(sending);
+        var seen = await Task.WhenAll(received);
+        for (var m = 1; m < members.Count; m++)
+            Assert.Equal(seen[0], seen[m]);
+        foreach (var sender in members)
+            Assert.Equal(Enumerable.Range(0, each).Select(i => Wire.Input(sender.Number, i)), seen[0].Where(f => f[1] == sender.Number));
+    }
+
     /// <summary>Waits (bounded) for a log line of any node containing <paramref name="text"/>.</summary>
     public string WaitForLine(string text, int timeoutMs = 10_000)
     {
