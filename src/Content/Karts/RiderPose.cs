@@ -43,10 +43,28 @@ public sealed class RiderPose : Component
         if (animator == null || upperBody == null) return;
         var dt = GameTime.Delta;
         TakeTriggers(animator);
-        var speed = Math.Clamp(animator.GetFloat("Speed"), -1f, 1f);
-        var nitro = MathUtil.Clamp01(animator.GetFloat("nitro") / 5f);
-        var turning = Math.Clamp(animator.GetFloat("Turning"), -1f, 1f);
-        crash = MathUtil.MoveTowards(crash, animator.GetBool("crash") ? 1f : 0f, dt * 3f);
+        // A run that draws nothing keeps only the one-shot moves' timing: a hit's or a landing's end
+        // frees the rider for the next trick, hit or landing, which the race reads.
+        if (!EngineHost.Current.SimulationOnly) Pose(animator, upperBody, dt);
+        if (Advance(ref trickTime, TrickSeconds, dt)) trickTime = -1f;
+        if (Advance(ref hitTime, HitSeconds, dt)) Finish(ref hitTime);
+        if (Advance(ref landTime, LandSeconds, dt)) Finish(ref landTime);
+    }
+
+    /// <summary>Moves a running one-shot's clock on; true when it has just run out.</summary>
+    private static bool Advance(ref float timer, float length, float dt)
+    {
+        if (timer < 0f) return false;
+        timer += dt;
+        return timer > length;
+    }
+
+    private void Pose(Animator a, Transform body, float dt)
+    {
+        var speed = Math.Clamp(a.GetFloat("Speed"), -1f, 1f);
+        var nitro = MathUtil.Clamp01(a.GetFloat("nitro") / 5f);
+        var turning = Math.Clamp(a.GetFloat("Turning"), -1f, 1f);
+        crash = MathUtil.MoveTowards(crash, a.GetBool("crash") ? 1f : 0f, dt * 3f);
         phase += dt * (6f + 8f * MathF.Abs(speed));
 
         var roll = -turning * 16f;
@@ -64,26 +82,17 @@ public sealed class RiderPose : Component
                 case 1: pitch -= 50f * arc; lift += 0.5f * arc; break;
                 default: roll += 40f * MathF.Sin(t * MathF.Tau); lift += 0.3f * arc; break;
             }
-            trickTime += dt;
-            if (trickTime > TrickSeconds) trickTime = -1f;
         }
         if (hitTime >= 0f)
         {
             var jolt = MathF.Sin(hitTime / HitSeconds * MathF.PI);
             if (hitSide == 0f) pitch -= 30f * jolt;
             else roll += 30f * hitSide * jolt;
-            hitTime += dt;
-            if (hitTime > HitSeconds) Finish(ref hitTime);
         }
-        if (landTime >= 0f)
-        {
-            lift -= 0.15f * MathF.Sin(landTime / LandSeconds * MathF.PI);
-            landTime += dt;
-            if (landTime > LandSeconds) Finish(ref landTime);
-        }
+        if (landTime >= 0f) lift -= 0.15f * MathF.Sin(landTime / LandSeconds * MathF.PI);
 
-        upperBody.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, pitch * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
-        upperBody.LocalPosition = bodyHome + new Vector3(0f, lift, 0f);
+        body.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, pitch * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
+        body.LocalPosition = bodyHome + new Vector3(0f, lift, 0f);
         if (head != null) head.LocalRotation = Quaternion.CreateFromYawPitchRoll(-yaw * 0.5f * MathUtil.Deg2Rad, -pitch * 0.4f * MathUtil.Deg2Rad, 0f);
     }
 

@@ -20,8 +20,9 @@ public static class CoinTemplate
             trigger.radius = 2.5f;
             trigger.isTrigger = true;
             o.AddComponent<getcoin>();
-            // A slow turn catches the light on the track; the pick-up's flight adds its fast spin.
-            o.AddComponent<ConstantRotation>().rates = new Vector3(0f, 90f, 0f);
+            // A slow turn catches the light on the track; the pick-up's flight adds its fast spin. Only
+            // seen (the trigger is a sphere): a run that draws nothing leaves the coins unturned.
+            if (!EngineHost.Current.SimulationOnly) o.AddComponent<ConstantRotation>().rates = new Vector3(0f, 90f, 0f);
             Renderable.Add("Disc", mesh, m.Glow, o, false);
             return o;
         });

@@ -116,9 +116,17 @@ public sealed class EventSystem : Component
         {
             foreach (var t in input.Touches.ToArray()) RouteTouch(t);
         }
-        else RouteMouse(input);
+        else if (!Object.Host.SimulationOnly || MouseActive(input)) RouteMouse(input);
         if (sendNavigationEvents) RouteKeys(input);
     }
+
+    /// <summary>
+    /// Whether the left button goes down this frame or a press is being followed. A mouse doing
+    /// neither only hovers, and hover is only seen: a run that draws nothing spares the widget
+    /// raycast (a press hovers its target first, so the press itself is routed as ever).
+    /// </summary>
+    private bool MouseActive(InputState input) =>
+        input.GetMouseButtonDown(0) || (pointers.TryGetValue(-1, out var d) && d.pressed);
 
     private PointerEventData Pointer(int id, Vector2 position)
     {

@@ -94,7 +94,8 @@ public class CameraCode : Component
             Transform.Rotation = Level(target.EulerAngles.Y);
         }
         var wanted = MathUtil.SmoothDamp(Transform.Position, target.Position + Back(Transform.EulerAngles.Y), ref velocity, PositionSmoothTime, dt);
-        Transform.Position = ClearOfWalls(target.Position, wanted);
+        // The wall ray only changes what is seen: a run that draws nothing leaves the camera where it would be without walls.
+        Transform.Position = EngineHost.Current.SimulationOnly ? wanted : ClearOfWalls(target.Position, wanted);
         if (cam != null)
         {
             var fovRate = 0f;

@@ -15,9 +15,9 @@ public class PointerRoutingTests
         public void OnPointerExit(PointerEventData eventData) => log.Add("exit");
     }
 
-    private static (UiFixture, Pedal) Make()
+    private static (UiFixture, Pedal) Make(bool simulationOnly = false)
     {
-        var f = new UiFixture();
+        var f = new UiFixture(simulationOnly: simulationOnly);
         var o = UiFixture.Widget("Forward", f.CanvasObject, 1000, 50, 200, 200);
         o.AddComponent<Image>();
         var pedal = o.AddComponent<Pedal>();
@@ -61,6 +61,32 @@ public class PointerRoutingTests
 
         Assert.Equal(new[] { "enter", "down 0" }, pedal.log);
         Assert.Equal(new[] { "enter", "down 1" }, leftPedal.log);
+    }
+
+    [Theory]
+    // Drawn: hover is routed as the pointer moves.
+    [InlineData(false, "enter", "enter,down -1,up -1", "enter,down -1,up -1,exit")]
+    // Nothing drawn: bare hover is skipped, but a press still hovers its target first and is routed whole.
+    [InlineData(true, "", "enter,down -1,up -1", "enter,down -1,up -1")]
+    public void A_run_that_draws_nothing_routes_presses_as_ever_but_not_bare_hover(bool simulationOnly, string hovered, string clicked, string left)
+    {
+        var (f, pedal) = Make(simulationOnly);
+        using var _f = f;
+        var button = f.AddButton("Play", 100, 100);
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        f.Host.Step();
+
+        f.MoveTo(OnPedal);
+        f.MoveTo(OnPedal + new Vector2(20, 0));
+        Assert.Equal(hovered, string.Join(',', pedal.log));
+        f.Click(OnPedal + new Vector2(20, 0));
+        Assert.Equal(clicked, string.Join(',', pedal.log));
+        f.MoveTo(UiFixture.ScreenPoint(600, 600));
+        Assert.Equal(left, string.Join(',', pedal.log));
+        // A button pressed through the pointer clicks either way.
+        f.Click(UiFixture.ScreenPoint(150, 130));
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

@@ -6,9 +6,9 @@ namespace GravelComet.Engine.Tests.UI;
 /// <summary>A headless host at the reference resolution with one canvas, and helpers to place widgets and drive the pointer.</summary>
 public sealed class UiFixture : IDisposable
 {
-    public UiFixture(bool rethrow = true)
+    public UiFixture(bool rethrow = true, bool simulationOnly = false)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720, RethrowComponentErrors = rethrow });
+        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720, RethrowComponentErrors = rethrow, SimulationOnly = simulationOnly });
         CanvasObject = new SceneObject("Canvas", ui: true);
         Canvas = CanvasObject.AddComponent<Canvas>();
         Host.Step();
