@@ -10,11 +10,11 @@ namespace GravelComet.Game.Tests.Race;
 public class RaceDeterminismTests
 {
     /// <summary>Every kart's pose after racing the first level for a while, the player's kart steered by the bot.</summary>
-    private static List<(Vector3 position, Quaternion rotation)> Race(int seed, int frames, bool simulationOnly = false)
+    private static List<(Vector3 position, Quaternion rotation)> Race(int seed, int frames, bool simulationOnly = false, int scene = 2)
     {
         using var host = new HeadlessHost(new HostOptions { Seed = seed, SimulationOnly = simulationOnly });
         ContentInstaller.Install(host, new ContentOptions());
-        host.Scenes.Load(2);
+        host.Scenes.Load(scene);
         GameManager.isStarted = true;
         for (var f = 0; f < frames; f++)
         {
@@ -40,11 +40,13 @@ public class RaceDeterminismTests
     }
 
     [Theory]
-    [InlineData(7)]
-    [InlineData(8)]
-    public void A_simulation_only_race_skips_only_what_is_seen_or_heard_and_races_identically(int seed)
+    [InlineData(2, 7)]
+    [InlineData(2, 8)]
+    [InlineData(5, 1)]
+    [InlineData(12, 8)]
+    public void A_simulation_only_race_skips_only_what_is_seen_or_heard_and_races_identically(int scene, int seed)
     {
-        // 30 s: the count, the start's shadow bake and music, and the first lap's coins and bumps.
-        Assert.Equal(Race(seed, 1800), Race(seed, 1800, simulationOnly: true));
+        // 30 s: the count, the start's shadow bake and music, and the first lap's coins, bumps and the rider's tricks.
+        Assert.Equal(Race(seed, 1800, scene: scene), Race(seed, 1800, simulationOnly: true, scene: scene));
     }
 }
