@@ -15,7 +15,7 @@ public sealed record HostOptions
     /// <summary>
     /// Nothing will be seen or heard (a headless race, a re-simulated replay): work whose only product
     /// is a picture or a sound is skipped (shadow bakes, music synthesis, particles, the race camera's wall ray, the rider's
-    /// pose, the coins' turn, hover of a pointer that presses nothing), while everything
+    /// pose, the wheels' spin, the coins' turn, hover of a pointer that presses nothing), while everything
     /// the game's state and results read runs exactly as with it.
     /// </summary>
     public bool SimulationOnly { get; init; }

@@ -14,7 +14,8 @@ public partial class PlayerCar
 
     protected override void OnLateUpdate()
     {
-        UpdateWheels();
+        // The wheels' spin and steer (and the lean they hand the rider) are only seen.
+        if (!EngineHost.Current.SimulationOnly) UpdateWheels();
         if (aaudio == null) return;
         aaudio.Mute = GameManager.mute || GameTime.Scale == 0f;
         aaudio.Pitch = EnginePitch(mySpeed, maxSpeed, IsGrounded, out gear);

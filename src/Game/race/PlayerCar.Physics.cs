@@ -143,7 +143,8 @@ public partial class PlayerCar
 
     private void UpdateDust()
     {
-        if (dirt == null || carRigidbody == null) return;
+        // The dust's look only: a run that draws nothing has no particles to aim or tint.
+        if (dirt == null || carRigidbody == null || EngineHost.Current.SimulationOnly) return;
         if (!Human) dirt.emissionRate = 3f;
         var share = mySpeed / maxSpeed;
         dirt.startColor = IsGrounded ? new Color(share, share, share, share) : Color.black;
