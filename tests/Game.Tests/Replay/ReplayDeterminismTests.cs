@@ -17,12 +17,13 @@ public class ReplayDeterminismTests
         Assert.True(recorded.Tape.Steps.Exists(s => s.Nitro), "the recording holds the spent nitro");
         Assert.Contains(0f, recorded.Tape.Frames);
 
-        // Through the file format, in a host with another seed that never ran the menus.
+        // Through the file format, in a host with another seed that never ran the menus and draws
+        // nothing, as a headless replay check re-runs a tape recorded in a drawn race.
         var bytes = RaceTapeFormat.Encode(recorded.Tape);
         // About a minute of racing with the bot's ever-changing steering packs to around a kilobyte.
         Assert.InRange(bytes.Length, 64, 10 * 1024);
         var tape = RaceTapeFormat.Decode(bytes);
-        using var host = new HeadlessHost(new HostOptions { Seed = 99 });
+        using var host = new HeadlessHost(new HostOptions { Seed = 99, SimulationOnly = true });
         ContentInstaller.Install(host, new ContentOptions());
         var replay = ReplayRace.Run(host, tape);
 
