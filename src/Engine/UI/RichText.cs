@@ -12,6 +12,9 @@ public static class RichText
 {
     public static List<TextSpan> Parse(string text, Color baseColor, bool baseBold, bool baseItalic, int baseSize)
     {
+        // Without a tag the whole text is one span (a race clock re-laid out every frame takes this way).
+        if (!text.Contains('<', StringComparison.Ordinal))
+            return text.Length == 0 ? new List<TextSpan>() : new List<TextSpan>(1) { new(text, baseColor, baseBold, baseItalic, baseSize) };
         var spans = new List<TextSpan>();
         var colors = new Stack<Color>();
         var sizes = new Stack<int>();

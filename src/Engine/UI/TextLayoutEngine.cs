@@ -11,9 +11,16 @@ public static class TextLayoutEngine
 {
     private readonly record struct Glyph(int cp, int span, int px, float advance);
 
+    // Working lists kept between layouts (texts are laid out on the main thread; one set per thread to be safe).
+    [ThreadStatic] private static List<Glyph>? glyphScratch;
+    [ThreadStatic] private static List<(int start, int end)>? rangeScratch;
+    [ThreadStatic] private static List<(int start, int end, float width, float height)>? keptScratch;
+    [ThreadStatic] private static StringBuilder? runScratch;
+
     public static TextLayout Layout(IReadOnlyList<TextSpan> spans, in TextLayoutSettings s, ITextMeasurer measurer, Font font)
     {
-        var glyphs = new List<Glyph>();
+        var glyphs = glyphScratch ??= new List<Glyph>();
+        glyphs.Clear();
         for (var si = 0; si < spans.Count; si++)
         {
             var span = spans[si];
@@ -32,8 +39,8 @@ public static class TextLayoutEngine
         var lines = new List<TextLine>();
         var fits = true;
         float y = 0, maxW = 0;
-        var heights = new List<float>();
-        var kept = new List<(int start, int end, float width, float height)>();
+        var kept = keptScratch ??= new List<(int start, int end, float width, float height)>();
+        kept.Clear();
         foreach (var (start, end) in ranges)
         {
             var w = Width(glyphs, start, end);
@@ -102,7 +109,8 @@ public static class TextLayoutEngine
     /// <summary>Line ranges [start, end) over the glyphs, without the '\n' and without spaces at a wrap.</summary>
     private static List<(int start, int end)> BreakLines(List<Glyph> g, float maxWidth)
     {
-        var ranges = new List<(int, int)>();
+        var ranges = rangeScratch ??= new List<(int, int)>();
+        ranges.Clear();
         var start = 0;
         while (start <= g.Count)
         {
@@ -161,7 +169,7 @@ public static class TextLayoutEngine
     {
         var runs = new List<TextRun>();
         var i = start;
-        var sb = new StringBuilder();
+        var sb = runScratch ??= new StringBuilder();
         Span<char> utf16 = stackalloc char[2];
         while (i < end)
         {
