@@ -18,6 +18,7 @@ public class StaticResetTests
         ["GravelComet.Engine.EngineHost.current"] = "the host itself: each new host replaces it",
         ["GravelComet.Engine.EngineHost.Created"] = "the hook test suites watch hosts by; it must outlive them",
         ["GravelComet.Engine.UI.NavigationScope.hits"] = "a per-thread scratch list, cleared by each use",
+        ["GravelComet.Engine.UI.TextLayoutEngine.scratch"] = "a layout's per-thread working lists, cleared by each use",
         ["GravelComet.Engine.UI.HandlerSnapshot.free"] = "per-thread spare lists, each emptied when given back",
         ["GravelComet.Engine.UI.Text.measurer"] = "the process's text measurer, set once by the window backend",
         ["GravelComet.Replay.BuildStamp.version"] = "a digest of the build itself, the same for every run",

@@ -11,15 +11,22 @@ public static class TextLayoutEngine
 {
     private readonly record struct Glyph(int cp, int span, int px, float advance);
 
-    // Working lists kept between layouts (texts are laid out on the main thread; one set per thread to be safe).
-    [ThreadStatic] private static List<Glyph>? glyphScratch;
-    [ThreadStatic] private static List<(int start, int end)>? rangeScratch;
-    [ThreadStatic] private static List<(int start, int end, float width, float height)>? keptScratch;
-    [ThreadStatic] private static StringBuilder? runScratch;
+    /// <summary>A layout's working lists, kept between layouts and cleared by each (texts are laid out on the main thread; one set per thread to be safe).</summary>
+    private sealed class Scratch
+    {
+        public readonly List<Glyph> Glyphs = new();
+        public readonly List<(int start, int end)> Ranges = new();
+        public readonly List<(int start, int end, float width, float height)> Kept = new();
+        public readonly StringBuilder Run = new();
+    }
+
+    [ThreadStatic] private static Scratch? scratch;
+
+    private static Scratch Lists => scratch ??= new Scratch();
 
     public static TextLayout Layout(IReadOnlyList<TextSpan> spans, in TextLayoutSettings s, ITextMeasurer measurer, Font font)
     {
-        var glyphs = glyphScratch ??= new List<Glyph>();
+        var glyphs = Lists.Glyphs;
         glyphs.Clear();
         for (var si = 0; si < spans.Count; si++)
         {
@@ -39,7 +46,7 @@ public static class TextLayoutEngine
         var lines = new List<TextLine>();
         var fits = true;
         float y = 0, maxW = 0;
-        var kept = keptScratch ??= new List<(int start, int end, float width, float height)>();
+        var kept = Lists.Kept;
         kept.Clear();
         foreach (var (start, end) in ranges)
         {
@@ -109,7 +116,7 @@ public static class TextLayoutEngine
     /// <summary>Line ranges [start, end) over the glyphs, without the '\n' and without spaces at a wrap.</summary>
     private static List<(int start, int end)> BreakLines(List<Glyph> g, float maxWidth)
     {
-        var ranges = rangeScratch ??= new List<(int, int)>();
+        var ranges = Lists.Ranges;
         ranges.Clear();
         var start = 0;
         while (start <= g.Count)
@@ -169,7 +176,7 @@ public static class TextLayoutEngine
     {
         var runs = new List<TextRun>();
         var i = start;
-        var sb = runScratch ??= new StringBuilder();
+        var sb = Lists.Run;
         Span<char> utf16 = stackalloc char[2];
         while (i < end)
         {
