@@ -14,9 +14,9 @@ public sealed record HostOptions
     public bool EchoLog { get; init; }
     /// <summary>
     /// Nothing will be seen or heard (a headless race, a re-simulated replay): work whose only product
-    /// is a picture or a sound is skipped (shadow bakes, music synthesis, particles, the race camera's wall ray, the rider's
-    /// pose, the wheels' spin, the coins' turn, hover of a pointer that presses nothing), while everything
-    /// the game's state and results read runs exactly as with it.
+    /// is a picture or a sound is skipped (shadow bakes, music synthesis, particles, the race camera's
+    /// wall ray, the rider's pose, the wheels' spin, the coins' turn, hover of a pointer that presses
+    /// nothing), while everything the game's state and results read runs exactly as with it.
     /// </summary>
     public bool SimulationOnly { get; init; }
     /// <summary>Let a component's exception escape the frame (tests) instead of logging it (the game).</summary>
