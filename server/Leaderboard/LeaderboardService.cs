@@ -37,7 +37,9 @@ public sealed class LeaderboardService : IAsyncDisposable
     /// <summary>Starts the service; a store that cannot be opened or an address that cannot be bound is a <see cref="ServiceStartException"/>.</summary>
     public static async Task<LeaderboardService> StartAsync(LeaderboardOptions options, CancellationToken cancel = default)
     {
-        var builder = WebApplication.CreateSlimBuilder();
+        // No watch on the settings files: their watcher walks every folder under the working directory
+        // (the game starts this service in-process, often from a source checkout: a third of a headless race's start-up).
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = ["--hostBuilder:reloadConfigOnChange=false"] });
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 16 * 1024);
         builder.Logging.ClearProviders();
