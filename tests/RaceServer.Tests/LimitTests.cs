@@ -174,13 +174,16 @@ public class LimitTests
         await using var server = new TestServer(o => o with { KeepAliveTime = TimeSpan.FromSeconds(7) });
         using var c = server.Join();
         var port = server.Port.ToString("X4", System.Globalization.CultureInfo.InvariantCulture);
+        // The server's end of this very connection: another connection can still hold the same
+        // local port (a socket a closed listener of an earlier test had accepted).
+        var peer = ((System.Net.IPEndPoint)c.Socket.LocalEndPoint!).Port.ToString("X4", System.Globalization.CultureInfo.InvariantCulture);
         var until = Environment.TickCount64 + 5000;
         string[]? timer = null;
         while (timer is not ["02", _] && Environment.TickCount64 < until)
         {
             timer = File.ReadLines("/proc/net/tcp").Skip(1)
                 .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                .Where(f => f[1].EndsWith(":" + port, StringComparison.Ordinal) && f[3] == "01")
+                .Where(f => f[1].EndsWith(":" + port, StringComparison.Ordinal) && f[2].EndsWith(":" + peer, StringComparison.Ordinal) && f[3] == "01")
                 .Select(f => f[5].Split(':'))
                 .Single();
             Thread.Sleep(20);
