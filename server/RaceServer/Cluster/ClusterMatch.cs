@@ -175,7 +175,7 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
     {
         lock (_gate)
         {
-            var sender = _local.Find(member => member.Id == client);
+            var sender = LocalMember(client);
             if (sender == null)
                 return;
             if (frame[0] == (byte)MessageCode.finalizeGame && !_finalized)
@@ -190,6 +190,15 @@ internal sealed class ClusterMatch(Guid id, ClusterNode node) : IMatch
                     member.Send(frame);
             sender.Send(frame);
         }
+    }
+
+    /// <summary>The member here with this id, by a plain loop: it runs for every frame relayed here, and a predicate would allocate each time.</summary>
+    private RaceClient? LocalMember(long id)
+    {
+        foreach (var member in _local)
+            if (member.Id == id)
+                return member;
+        return null;
     }
 
     private async Task TellFinalizedAsync()
