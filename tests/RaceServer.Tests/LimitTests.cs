@@ -174,8 +174,7 @@ public class LimitTests
         await using var server = new TestServer(o => o with { KeepAliveTime = TimeSpan.FromSeconds(7) });
         using var c = server.Join();
         var port = server.Port.ToString("X4", System.Globalization.CultureInfo.InvariantCulture);
-        // The server's end of this very connection: another connection can still hold the same
-        // local port (a socket a closed listener of an earlier test had accepted).
+        // The server's end of this very connection, by both ports.
         var peer = ((System.Net.IPEndPoint)c.Socket.LocalEndPoint!).Port.ToString("X4", System.Globalization.CultureInfo.InvariantCulture);
         var until = Environment.TickCount64 + 5000;
         string[]? timer = null;
@@ -185,10 +184,12 @@ public class LimitTests
                 .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries))
                 .Where(f => f[1].EndsWith(":" + port, StringComparison.Ordinal) && f[2].EndsWith(":" + peer, StringComparison.Ordinal) && f[3] == "01")
                 .Select(f => f[5].Split(':'))
-                .Single();
+                // The table is read in pieces while other tests' sockets come and go, so one row can be listed twice.
+                .FirstOrDefault();
             Thread.Sleep(20);
         }
-        Assert.Equal("02", timer![0]);   // the keepalive timer, the only one armed on an idle connection
+        Assert.NotNull(timer);
+        Assert.Equal("02", timer[0]);   // the keepalive timer, the only one armed on an idle connection
         var seconds = Convert.ToInt64(timer[1], 16) / 100.0;   // clock ticks of 1/100 s
         Assert.InRange(seconds, 0, 7);
     }
